@@ -1,0 +1,169 @@
+// Base of every behaviour attached to a scene object.
+//
+// Lifecycle, in this order for each component:
+//   OnCreated   - once, when it is added to an active object in a live scene (or when its object
+//                 first becomes active, or when its scene is activated after a load).
+//   OnEnabled   - right after OnCreated, and whenever it or its object is switched back on.
+//   OnStarted   - once, before its first OnPhysicsStep or OnFrame, at the next start point of a frame.
+//   OnPhysicsStep - each fixed step (none while the time scale is 0).
+//   OnFrame, then routines resume, then OnLateFrame - each frame.
+//   OnDisabled  - when it or its object is switched off, and before destruction.
+//   OnDestroyed - once, when its destruction is applied at the end of the frame.
+// Switching the object off or destroying it ends its routines and delayed calls.
+// Trigger and collision callbacks run inside the physics step, after OnPhysicsStep.
+using System.Collections;
+using System.Reflection;
+using Kavra.Engine.Routines;
+using Kavra.Engine.Services;
+
+namespace Kavra.Engine.Core;
+
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool Registered;
+    internal bool DestroyPending;
+
+    public SceneObject Owner { get; internal set; } = null!;
+    public Transform Transform => Owner.Transform;
+    public World World => Owner.Scene.World;
+    public string Name => Owner.Name;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!Created || !Owner.ActiveInHierarchy || IsDestroyed) return;
+            if (value) World.CallEnabled(this);
+            else World.CallDisabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnStarted() { }
+    protected internal virtual void OnFrame() { }
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnAppPause(bool paused) { }
+    protected internal virtual void OnAppQuit() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
+
+    // ---- Timed routines ----
+
+    /// <summary>Starts a routine under a name; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(string name, IEnumerator body)
+    {
+        if (!Owner.ActiveInHierarchy || IsDestroyed)
+        {
+            World.Log.Warning($"Routine '{name}' not started: '{Owner.Name}' is inactive.");
+            var dead = new Routine(this, name, body);
+            dead.Finish();
+            return dead;
+        }
+        _routines ??= new();
+        var r = World.Routines.Start(this, name, body);
+        if (!r.IsDone) _routines.Add(r);
+        return r;
+    }
+
+    public Routine StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);
+
+    /// <summary>Stops every running routine of this component started under the name.</summary>
+    public void StopRoutine(string name)
+    {
+        if (_routines == null) return;
+        for (int i = _routines.Count - 1; i >= 0; i--)
+            if (_routines[i].Name == name) World.Routines.Stop(_routines[i]);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) World.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (_routines == null) return;
+        for (int i = _routines.Count - 1; i >= 0; i--) World.Routines.Stop(_routines[i]);
+    }
+
+    public bool IsRoutineRunning(string name)
+    {
+        if (_routines == null) return false;
+        foreach (var r in _routines)
+            if (!r.IsDone && r.Name == name) return true;
+        return false;
+    }
+
+    internal void ForgetRoutine(Routine r) => _routines?.Remove(r);
+
+    // ---- Delayed calls by method name ----
+
+    /// <summary>Calls a parameterless method of this component by name after a delay of scaled seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds)
+    {
+        var m = FindMethod(methodName);
+        if (m == null)
+        {
+            World.Log.Warning($"{GetType().Name} has no method '{methodName}' to invoke.");
+            return;
+        }
+        StartRoutine("invoke:" + methodName, DelayedCall(m, delaySeconds, -1f));
+    }
+
+    /// <summary>Calls a method by name after a delay, then every <paramref name="repeatSeconds"/>.</summary>
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds)
+    {
+        var m = FindMethod(methodName);
+        if (m == null)
+        {
+            World.Log.Warning($"{GetType().Name} has no method '{methodName}' to invoke.");
+            return;
+        }
+        StartRoutine("invoke:" + methodName, DelayedCall(m, delaySeconds, repeatSeconds));
+    }
+
+    public void CancelInvoke(string methodName) => StopRoutine("invoke:" + methodName);
+    public bool IsInvoking(string methodName) => IsRoutineRunning("invoke:" + methodName);
+
+    private IEnumerator DelayedCall(MethodInfo m, float delay, float repeat)
+    {
+        var wait = new WaitSeconds(delay);
+        yield return wait;
+        m.Invoke(this, null);
+        if (repeat < 0f) yield break;
+        wait.Seconds = repeat;
+        while (true)
+        {
+            yield return wait;
+            m.Invoke(this, null);
+        }
+    }
+
+    internal MethodInfo? FindMethod(string name) =>
+        GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+
+    internal void EndRoutines() => StopAllRoutines();
+
+    public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
+}

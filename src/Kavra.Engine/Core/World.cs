@@ -1,0 +1,349 @@
+// The running engine: the clock, the loaded scenes, the component lists and the services.
+//
+// One frame, in order:
+//   1. the clock advances and says how many physics steps are owed;
+//   2. pending first-frame callbacks (OnStarted);
+//   3. each physics step: OnPhysicsStep, the physics simulation with its trigger and collision
+//      callbacks, then routines waiting for a physics step;
+//   4. OnFrame, then routines (frame, scaled, unscaled and condition waits), then OnLateFrame;
+//   5. destructions requested during the frame are applied;
+//   6. scene loads advance or activate.
+using Kavra.Engine.Physics;
+using Kavra.Engine.Routines;
+using Kavra.Engine.Scenes;
+using Kavra.Engine.Services;
+using Kavra.Engine.Time;
+
+namespace Kavra.Engine.Core;
+
+public sealed partial class World
+{
+    private readonly List<Component> _starting = new();
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _late = new();
+    private readonly List<Component> _physics = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private bool _listsDirty;
+
+    public World(WorldServices? services = null)
+    {
+        var s = services ?? new WorldServices();
+        Clock = new GameClock();
+        Log = s.Log ?? new MemoryLog();
+        Random = s.Random ?? new RandomSource();
+        Settings = s.Settings ?? new MemorySettingsStore();
+        Platform = s.Platform ?? new RecordingPlatform();
+        Web = s.Web ?? new OfflineWebClient();
+        Input = new Input.InputState();
+        Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log);
+        Routines = new RoutineScheduler(Clock, ReportError);
+        Physics = new PhysicsWorld(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Clock { get; }
+    public ILog Log { get; }
+    public IRandom Random { get; }
+    public ISettingsStore Settings { get; }
+    public IPlatform Platform { get; }
+    public IWebClient Web { get; }
+    public Input.InputState Input { get; }
+    public Audio.AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager Scenes { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Tests set this so a failing callback fails the test instead of only being logged.</summary>
+    public bool RethrowComponentErrors { get; set; }
+
+    public Scene ActiveScene => Scenes.Active;
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Frame(float realDelta)
+    {
+        int steps = Clock.BeginFrame(realDelta);
+        Web.Dispatch();
+        RunStarts();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.InPhysicsStep = true;
+            RunStarts();
+            Call(_physics, static c => c.OnPhysicsStep());
+            Physics.Step(Clock.FixedDeltaTime);
+            Clock.CountPhysicsStep();
+            Routines.ResumeAfterPhysicsStep();
+            Clock.InPhysicsStep = false;
+        }
+        RunStarts();
+        Call(_frame, static c => c.OnFrame());
+        Routines.ResumeFrame();
+        Call(_late, static c => c.OnLateFrame());
+        ApplyDestroys();
+        Scenes.AfterFrame();
+        Input.EndFrame();
+    }
+
+    // ---- Destruction ----
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || o.DestroyPending) return;
+        o.DestroyPending = true;
+        _destroyObjects.Add(o);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys at once; for scene unloads and tear-down, never from inside a component loop.</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], detach: false);
+        for (int i = o.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(o.Transform.GetChild(i).Owner);
+        o.IsDestroyed = true;
+        o.Transform.DetachForDestroy();
+        o.Scene.Objects.Remove(o);
+    }
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Created)
+        {
+            if (c.Enabled && c.Owner.ActiveInHierarchy) Guard(c, static x => x.OnDisabled());
+            c.EndRoutines();
+            c.IsDestroyed = true;
+            Guard(c, static x => x.OnDestroyed());
+        }
+        c.IsDestroyed = true;
+        _listsDirty = true;
+        if (detach) c.Owner.RemoveComponent(c);
+    }
+
+    private void ApplyDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++) DestroyComponentNow(_destroyComponents[i], detach: true);
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
+        _destroyObjects.Clear();
+        if (_listsDirty) CompactLists();
+    }
+
+    private void CompactLists()
+    {
+        _listsDirty = false;
+        Compact(_frame);
+        Compact(_late);
+        Compact(_physics);
+        Compact(_starting);
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) list[w++] = list[i];
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- Lifecycle plumbing ----
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.Owner.Scene.IsLive && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+    }
+
+    internal void ObjectActivated(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreated());
+            if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
+        }
+        if (c.Enabled) CallEnabled(c);
+    }
+
+    internal void ObjectDeactivated(Component c)
+    {
+        if (!c.Created) return;
+        if (c.Enabled) CallDisabled(c);
+        c.EndRoutines();
+    }
+
+    internal void CallEnabled(Component c)
+    {
+        if (!c.Started && !c.Registered)
+        {
+            c.Registered = true;
+            _starting.Add(c);
+        }
+        Guard(c, static x => x.OnEnabled());
+    }
+
+    internal void CallDisabled(Component c) => Guard(c, static x => x.OnDisabled());
+
+    /// <summary>Wakes every component of a scene that has just been activated, in creation order.</summary>
+    internal void WakeScene(Scene scene)
+    {
+        scene.IsLive = true;
+        var objs = scene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var comps = o.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (!comps[j].IsDestroyed) ObjectActivated(comps[j]);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_starting.Count == 0) return;
+        bool kept = false;
+        for (int i = 0; i < _starting.Count; i++)
+        {
+            var c = _starting[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                kept = true;
+                continue;
+            }
+            c.Started = true;
+            Guard(c, static x => x.OnStarted());
+            Register(c);
+        }
+        if (!kept)
+        {
+            _starting.Clear();
+            return;
+        }
+        int w = 0;
+        for (int i = 0; i < _starting.Count; i++)
+            if (!_starting[i].IsDestroyed && !_starting[i].Started) _starting[w++] = _starting[i];
+        _starting.RemoveRange(w, _starting.Count - w);
+    }
+
+    private void Register(Component c)
+    {
+        var o = LifecycleOverrides.Of(c.GetType());
+        if (o.Frame) _frame.Add(c);
+        if (o.LateFrame) _late.Add(c);
+        if (o.PhysicsStep) _physics.Add(c);
+    }
+
+    private void Call(List<Component> list, Action<Component> callback)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.IsActiveAndEnabled) Guard(c, callback);
+        }
+    }
+
+    internal void Guard(Component c, Action<Component> callback)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e) when (!RethrowComponentErrors)
+        {
+            ReportError(c, e);
+        }
+    }
+
+    private void ReportError(Component c, Exception e)
+    {
+        if (RethrowComponentErrors) throw new ComponentException(c, e);
+        Log.Error($"{c}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    // ---- App events ----
+
+    /// <summary>The app lost (true) or regained (false) the user's attention.</summary>
+    public void AppPause(bool paused) => Broadcast(c => c.OnAppPause(paused));
+
+    /// <summary>The app is closing.</summary>
+    public void AppQuit() => Broadcast(static c => c.OnAppQuit());
+
+    private void Broadcast(Action<Component> callback)
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            var objs = scene.Objects;
+            for (int i = 0; i < objs.Count; i++)
+            {
+                var comps = objs[i].Components;
+                for (int j = 0; j < comps.Count; j++)
+                    if (comps[j].Created && !comps[j].IsDestroyed) Guard(comps[j], callback);
+            }
+        }
+    }
+
+    // ---- Finding across loaded scenes ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var s in Scenes.Loaded)
+        {
+            var found = s.FindObjectOfType<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var s in Scenes.Loaded) s.FindObjectsOfType(into, includeInactive);
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var s in Scenes.Loaded)
+        {
+            var found = s.Find(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Marks a root object to survive scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o.Transform.Root.Owner;
+        if (root.Scene != Scenes.Persistent) root.MoveToScene(Scenes.Persistent);
+    }
+
+    /// <summary>Ends everything: every loaded scene is destroyed.</summary>
+    public void Shutdown()
+    {
+        foreach (var s in Scenes.Loaded)
+            for (int i = s.Objects.Count - 1; i >= 0; i--)
+                if (i < s.Objects.Count && s.Objects[i].Transform.Parent == null) DestroyNow(s.Objects[i]);
+    }
+}
+
+public sealed class WorldServices
+{
+    public ILog? Log { get; init; }
+    public IRandom? Random { get; init; }
+    public ISettingsStore? Settings { get; init; }
+    public IPlatform? Platform { get; init; }
+    public IWebClient? Web { get; init; }
+    public Audio.IAudioBackend? AudioBackend { get; init; }
+}
+
+public sealed class ComponentException(Component component, Exception inner)
+    : Exception($"{component} failed: {inner.Message}", inner);

@@ -1,0 +1,81 @@
+// What the player pressed this frame. The desktop front end writes it before each frame;
+// on-screen controls and the game read it. Tests write it directly.
+using System.Numerics;
+
+namespace Kavra.Engine.Input;
+
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right, Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl,
+    PageUp, PageDown, Home, End, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum PadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight }
+
+public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private const int PadButtonCount = (int)PadButton.DpadRight + 1;
+
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _pad = new bool[PadButtonCount];
+    private readonly bool[] _padPrev = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private bool _pointerHeld, _pointerHeldPrev;
+
+    // ---- Keyboard ----
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    // ---- Pointer (mouse, in window pixels from the top-left corner) ----
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float ScrollDelta { get; set; }
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
+        _pointerHeld = held;
+    }
+
+    public bool PointerHeld => _pointerHeld;
+    public bool PointerPressed => _pointerHeld && !_pointerHeldPrev;
+    public bool PointerReleased => !_pointerHeld && _pointerHeldPrev;
+
+    // ---- Gamepad ----
+
+    public bool GamepadConnected { get; set; }
+    public void SetPadButton(PadButton b, bool down) => _pad[(int)b] = down;
+    public bool GetPadButton(PadButton b) => _pad[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public void SetPadAxis(PadAxis a, float value) => _padAxes[(int)a] = Math.Clamp(value, -1f, 1f);
+    public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
+
+    // ---- Named axes ("Horizontal", "Vertical"), written by whoever drives them this frame ----
+
+    public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Window size in pixels; the UI scales to it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    internal void EndFrame()
+    {
+        Array.Copy(_keys, _keysPrev, KeyCount);
+        Array.Copy(_pad, _padPrev, PadButtonCount);
+        _pointerHeldPrev = _pointerHeld;
+        PointerDelta = default;
+        ScrollDelta = 0f;
+    }
+}

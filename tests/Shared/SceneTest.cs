@@ -1,0 +1,48 @@
+// Base of headless tests: a fresh world with a live scene, a manual clock with a fixed frame length,
+// captured log lines, in-memory settings and seeded random numbers.
+using Kavra.Engine.Core;
+using Kavra.Engine.Services;
+
+namespace Kavra.Testing;
+
+public abstract class SceneTest : IDisposable
+{
+    protected SceneTest(float frameSeconds = 1f / 60f, int seed = 12345)
+    {
+        FrameSeconds = frameSeconds;
+        Log = new MemoryLog();
+        Settings = new MemorySettingsStore();
+        Platform = new RecordingPlatform();
+        World = new World(new WorldServices { Log = Log, Settings = Settings, Random = new RandomSource(seed), Platform = Platform })
+        {
+            RethrowComponentErrors = true,
+        };
+        Scene = World.ActiveScene;
+    }
+
+    protected World World { get; }
+    protected Scene Scene { get; }
+    protected MemoryLog Log { get; }
+    protected MemorySettingsStore Settings { get; }
+    protected RecordingPlatform Platform { get; }
+    protected float FrameSeconds { get; set; }
+
+    /// <summary>Runs n frames of <see cref="FrameSeconds"/> each.</summary>
+    protected void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until at least the given game-clock seconds have passed at time scale 1.</summary>
+    protected void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+
+    protected SceneObject Create(string name = "obj") => Scene.CreateObject(name);
+
+    protected T Create<T>(string name = "obj") where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();
+
+    public virtual void Dispose()
+    {
+        World.Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}
