@@ -9,9 +9,9 @@ internal readonly record struct LifecycleOverrides(bool Frame, bool LateFrame, b
     private static readonly ConcurrentDictionary<Type, LifecycleOverrides> Cache = new();
 
     public static LifecycleOverrides Of(Type t) => Cache.GetOrAdd(t, static type => new(
-        Overrides(type, nameof(Component.OnFrame)),
-        Overrides(type, nameof(Component.OnLateFrame)),
-        Overrides(type, nameof(Component.OnPhysicsStep))));
+        Overrides(type, "OnFrame"),
+        Overrides(type, "OnLateFrame"),
+        Overrides(type, "OnPhysicsStep")));
 
     private static bool Overrides(Type t, string name) =>
         t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!

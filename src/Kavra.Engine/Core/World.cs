@@ -69,16 +69,16 @@ public sealed partial class World
         {
             Clock.InPhysicsStep = true;
             RunStarts();
-            Call(_physics, static c => c.OnPhysicsStep());
+            Call(_physics, static c => c.CallPhysicsStep());
             Physics.Step(Clock.FixedDeltaTime);
             Clock.CountPhysicsStep();
             Routines.ResumeAfterPhysicsStep();
             Clock.InPhysicsStep = false;
         }
         RunStarts();
-        Call(_frame, static c => c.OnFrame());
+        Call(_frame, static c => c.CallFrame());
         Routines.ResumeFrame();
-        Call(_late, static c => c.OnLateFrame());
+        Call(_late, static c => c.CallLateFrame());
         ApplyDestroys();
         Scenes.AfterFrame();
         Input.EndFrame();
@@ -118,10 +118,10 @@ public sealed partial class World
         if (c.IsDestroyed) return;
         if (c.Created)
         {
-            if (c.Enabled && c.Owner.ActiveInHierarchy) Guard(c, static x => x.OnDisabled());
+            if (c.Enabled && c.Owner.ActiveInHierarchy) Guard(c, static x => x.CallDisabled());
             c.EndRoutines();
             c.IsDestroyed = true;
-            Guard(c, static x => x.OnDestroyed());
+            Guard(c, static x => x.CallDestroyed());
         }
         c.IsDestroyed = true;
         _listsDirty = true;
@@ -166,7 +166,7 @@ public sealed partial class World
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c, static x => x.OnCreated());
+            Guard(c, static x => x.CallCreated());
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled) CallEnabled(c);
@@ -186,10 +186,10 @@ public sealed partial class World
             c.Registered = true;
             _starting.Add(c);
         }
-        Guard(c, static x => x.OnEnabled());
+        Guard(c, static x => x.CallEnabled());
     }
 
-    internal void CallDisabled(Component c) => Guard(c, static x => x.OnDisabled());
+    internal void CallDisabled(Component c) => Guard(c, static x => x.CallDisabled());
 
     /// <summary>Wakes every component of a scene that has just been activated, in creation order.</summary>
     internal void WakeScene(Scene scene)
@@ -220,7 +220,7 @@ public sealed partial class World
                 continue;
             }
             c.Started = true;
-            Guard(c, static x => x.OnStarted());
+            Guard(c, static x => x.CallStarted());
             Register(c);
         }
         if (!kept)
@@ -273,10 +273,10 @@ public sealed partial class World
     // ---- App events ----
 
     /// <summary>The app lost (true) or regained (false) the user's attention.</summary>
-    public void AppPause(bool paused) => Broadcast(c => c.OnAppPause(paused));
+    public void AppPause(bool paused) => Broadcast(c => c.CallAppPause(paused));
 
     /// <summary>The app is closing.</summary>
-    public void AppQuit() => Broadcast(static c => c.OnAppQuit());
+    public void AppQuit() => Broadcast(static c => c.CallAppQuit());
 
     private void Broadcast(Action<Component> callback)
     {
