@@ -43,6 +43,18 @@ public sealed class Scene
         return o;
     }
 
+    /// <summary>Makes a new copy of an object that was built from a prefab, at the original's world pose and active state.</summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    {
+        var link = original.GetComponent<PrefabInstance>()
+            ?? throw new InvalidOperationException($"'{original.Name}' was not built from a prefab and cannot be copied.");
+        var t = original.Transform;
+        var copy = link.Source.Build(this, parent, active: original.ActiveSelf);
+        copy.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+        copy.Transform.LocalScale = parent == null ? t.LossyScale : t.LossyScale / parent.LossyScale;
+        return copy;
+    }
+
     public void GetRootObjects(List<SceneObject> into)
     {
         foreach (var o in Objects)
@@ -98,8 +110,24 @@ public sealed class Scene
 }
 
 /// <summary>A recipe for a scene object tree, built on demand (a pool fills itself from these).</summary>
-public sealed class Prefab(string name, Func<Scene, Transform?, SceneObject> build)
+public sealed class Prefab(string name, Action<SceneObject> build)
 {
     public string Name { get; } = name;
-    public SceneObject Build(Scene scene, Transform? parent) => build(scene, parent);
+
+    /// <summary>Builds a new tree. It is assembled switched off, so its components wake only once it is complete.</summary>
+    public SceneObject Build(Scene scene, Transform? parent, bool active = true)
+    {
+        var o = scene.CreateObject(Name, parent);
+        o.SetActive(false);
+        o.AddComponent<PrefabInstance>().Source = this;
+        build(o);
+        if (active) o.SetActive(true);
+        return o;
+    }
+}
+
+/// <summary>Remembers which prefab built an object, so the object can be copied.</summary>
+public sealed class PrefabInstance : Component
+{
+    public Prefab Source { get; internal set; } = null!;
 }
