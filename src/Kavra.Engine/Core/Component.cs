@@ -9,7 +9,11 @@
 //   OnFrame, then routines resume, then OnLateFrame - each frame.
 //   OnDisabled  - when it or its object is switched off, and before destruction.
 //   OnDestroyed - once, when its destruction is applied at the end of the frame.
-// Switching the object off or destroying it ends its routines and delayed calls.
+// OnEnabled and OnDisabled strictly alternate. A component whose destruction is asked for before
+// its first frame never starts. Switching the object off or destroying it ends its routines and
+// delayed calls; switching only the component off keeps them running.
+// OnAppPause and OnAppQuit reach every created, not yet destroyed component, switched off or not,
+// so state can be saved from anywhere.
 // Trigger and collision callbacks run inside the physics step, after OnPhysicsStep.
 using System.Collections;
 using System.Reflection;
@@ -27,6 +31,7 @@ public abstract class Component
     internal bool Started;
     internal bool Registered;
     internal bool DestroyPending;
+    internal bool EnabledNotified;
 
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;

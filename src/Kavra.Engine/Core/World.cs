@@ -24,6 +24,7 @@ public sealed partial class World
     private readonly List<Component> _physics = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    private readonly List<Component> _waking = new();
     private bool _listsDirty;
 
     public World(WorldServices? services = null)
@@ -118,7 +119,7 @@ public sealed partial class World
         if (c.IsDestroyed) return;
         if (c.Created)
         {
-            if (c.Enabled && c.Owner.ActiveInHierarchy) Guard(c, static x => x.CallDisabled());
+            CallDisabled(c);
             c.EndRoutines();
             c.IsDestroyed = true;
             Guard(c, static x => x.CallDestroyed());
@@ -179,8 +180,11 @@ public sealed partial class World
         c.EndRoutines();
     }
 
+    // OnEnabled and OnDisabled always alternate, whichever path (flag, object, destruction) asks.
     internal void CallEnabled(Component c)
     {
+        if (c.EnabledNotified) return;
+        c.EnabledNotified = true;
         if (!c.Started && !c.Registered)
         {
             c.Registered = true;
@@ -189,21 +193,31 @@ public sealed partial class World
         Guard(c, static x => x.CallEnabled());
     }
 
-    internal void CallDisabled(Component c) => Guard(c, static x => x.CallDisabled());
+    internal void CallDisabled(Component c)
+    {
+        if (!c.EnabledNotified) return;
+        c.EnabledNotified = false;
+        Guard(c, static x => x.CallDisabled());
+    }
 
     /// <summary>Wakes every component of a scene that has just been activated, in creation order.</summary>
+    /// <remarks>Works on a snapshot: a waking component may create objects, move its own object to the
+    /// kept scene or switch others off, and none of that may skip or repeat a wake.</remarks>
     internal void WakeScene(Scene scene)
     {
         scene.IsLive = true;
         var objs = scene.Objects;
         for (int i = 0; i < objs.Count; i++)
         {
-            var o = objs[i];
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            var comps = o.Components;
-            for (int j = 0; j < comps.Count; j++)
-                if (!comps[j].IsDestroyed) ObjectActivated(comps[j]);
+            var comps = objs[i].Components;
+            for (int j = 0; j < comps.Count; j++) _waking.Add(comps[j]);
         }
+        for (int i = 0; i < _waking.Count; i++)
+        {
+            var c = _waking[i];
+            if (!c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+        }
+        _waking.Clear();
     }
 
     private void RunStarts()
@@ -214,7 +228,7 @@ public sealed partial class World
         {
             var c = _starting[i];
             if (c.IsDestroyed || c.Started) continue;
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || IsDestroyPending(c))
             {
                 kept = true;
                 continue;
@@ -232,6 +246,15 @@ public sealed partial class World
         for (int i = 0; i < _starting.Count; i++)
             if (!_starting[i].IsDestroyed && !_starting[i].Started) _starting[w++] = _starting[i];
         _starting.RemoveRange(w, _starting.Count - w);
+    }
+
+    // A component whose destruction is already asked for never starts, so it never acts.
+    private static bool IsDestroyPending(Component c)
+    {
+        if (c.DestroyPending) return true;
+        for (var t = c.Owner.Transform; t != null; t = t.Parent)
+            if (t.Owner.DestroyPending) return true;
+        return false;
     }
 
     private void Register(Component c)

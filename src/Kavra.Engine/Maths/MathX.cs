@@ -29,7 +29,9 @@ public static class MathX
     public static float Repeat360(float degrees)
     {
         float r = degrees % 360f;
-        return r < 0 ? r + 360f : r;
+        if (r < 0f) r += 360f;
+        // A tiny negative angle rounds up to 360 when wrapped.
+        return r >= 360f ? 0f : r;
     }
 
     /// <summary>Shortest signed difference from one angle to another, in (-180, 180].</summary>
@@ -55,16 +57,18 @@ public static class MathX
         var f = Vector3.Transform(Vector3.UnitZ, q);
         var r = Vector3.Transform(Vector3.UnitX, q);
         var u = Vector3.Transform(Vector3.UnitY, q);
-        float sx = Clamp(-f.Y, -1f, 1f);
-        float x = MathF.Asin(sx);
+        // Pitch from atan2 rather than asin: asin loses precision, and with it the roll, near ±90°.
+        float horizontal = MathF.Sqrt(f.X * f.X + f.Z * f.Z);
+        float x = MathF.Atan2(-f.Y, horizontal);
         float y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        if (horizontal > 1e-4f)
         {
             y = MathF.Atan2(f.X, f.Z);
             z = MathF.Atan2(r.Y, u.Y);
         }
         else
         {
+            // Looking straight up or down, yaw and roll turn about the same axis: put it all in yaw.
             y = MathF.Atan2(-r.Z, r.X);
             z = 0f;
         }

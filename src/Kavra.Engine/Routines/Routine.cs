@@ -1,4 +1,5 @@
 // A running timed routine: an iterator owned by a component, resumed by the scheduler.
+// An iterator it yields runs inside it, so stopping the routine also stops what it is waiting in.
 using System.Collections;
 using Kavra.Engine.Core;
 
@@ -7,6 +8,8 @@ namespace Kavra.Engine.Routines;
 public sealed class Routine : IAwaitable
 {
     internal enum WaitKind { Frame, Scaled, Unscaled, PhysicsStep, Until, Other }
+
+    private List<IEnumerator>? _outer;
 
     internal Routine(Component owner, string name, IEnumerator body)
     {
@@ -17,15 +20,32 @@ public sealed class Routine : IAwaitable
 
     public Component Owner { get; }
     public string Name { get; }
-    internal IEnumerator Body { get; }
+    /// <summary>The innermost iterator being run.</summary>
+    internal IEnumerator Body { get; private set; }
     public bool IsRunning => !IsDone;
     public bool IsDone { get; private set; }
 
     internal WaitKind Kind;
     internal double ResumeAt;
     internal long ResumeAfter;
+    internal long YieldFrame;
     internal Func<bool>? Until;
     internal IAwaitable? Other;
 
     internal void Finish() => IsDone = true;
+
+    internal void EnterNested(IEnumerator nested)
+    {
+        (_outer ??= new()).Add(Body);
+        Body = nested;
+    }
+
+    /// <summary>Goes back to the iterator that yielded the finished one; false when none is left.</summary>
+    internal bool LeaveNested()
+    {
+        if (_outer == null || _outer.Count == 0) return false;
+        Body = _outer[^1];
+        _outer.RemoveAt(_outer.Count - 1);
+        return true;
+    }
 }

@@ -50,9 +50,10 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
         Compact();
     }
 
-    private bool Ready(Routine r) => r.Kind switch
+    // Frame-pass waits are checked from the frame after the yield on, so no routine resumes twice in one pass.
+    private bool Ready(Routine r) => r.YieldFrame < clock.FrameCount && r.Kind switch
     {
-        Routine.WaitKind.Frame => r.ResumeAfter < clock.FrameCount,
+        Routine.WaitKind.Frame => true,
         Routine.WaitKind.Scaled => clock.TimeAsDouble >= r.ResumeAt - 1e-9,
         Routine.WaitKind.Unscaled => clock.UnscaledTimeAsDouble >= r.ResumeAt - 1e-9,
         Routine.WaitKind.Until => r.Until!(),
@@ -62,28 +63,43 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
 
     private void Advance(Routine r)
     {
-        bool more;
-        try
+        while (true)
         {
-            more = r.Body.MoveNext();
-        }
-        catch (Exception e)
-        {
-            Stop(r);
-            onError(r.Owner, e);
+            bool more;
+            try
+            {
+                more = r.Body.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Stop(r);
+                onError(r.Owner, e);
+                return;
+            }
+            if (r.IsDone) return;
+            if (!more)
+            {
+                // The outer iterator goes on at once, in the same pass.
+                if (r.LeaveNested()) continue;
+                Stop(r);
+                return;
+            }
+            var current = r.Body.Current;
+            if (current is IEnumerator nested and not IAwaitable)
+            {
+                r.EnterNested(nested);
+                continue;
+            }
+            Wait(r, current);
             return;
         }
-        if (!more || r.IsDone)
+    }
+
+    private void Wait(Routine r, object? current)
+    {
+        r.YieldFrame = clock.FrameCount;
+        switch (current)
         {
-            if (!r.IsDone) Stop(r);
-            return;
-        }
-        switch (r.Body.Current)
-        {
-            case null:
-                r.Kind = Routine.WaitKind.Frame;
-                r.ResumeAfter = clock.FrameCount;
-                break;
             case WaitSeconds s:
                 r.Kind = Routine.WaitKind.Scaled;
                 r.ResumeAt = clock.TimeAsDouble + s.Seconds;
@@ -104,14 +120,8 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
                 r.Kind = Routine.WaitKind.Other;
                 r.Other = a;
                 break;
-            case IEnumerator nested:
-                // A nested iterator runs as its own routine; this one waits for it.
-                r.Kind = Routine.WaitKind.Other;
-                r.Other = r.Owner.StartRoutine(r.Name, nested);
-                break;
             default:
                 r.Kind = Routine.WaitKind.Frame;
-                r.ResumeAfter = clock.FrameCount;
                 break;
         }
     }

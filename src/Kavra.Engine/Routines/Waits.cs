@@ -1,4 +1,5 @@
 // What a routine can yield. Wait objects hold no per-run state, so one instance can be cached and reused.
+// A routine may also yield another iterator, which runs inside it until it ends, or null for one frame.
 namespace Kavra.Engine.Routines;
 
 /// <summary>Waits a number of seconds of scaled time; stalls while the time scale is 0.</summary>
