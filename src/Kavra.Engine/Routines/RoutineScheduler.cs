@@ -50,12 +50,16 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
         Compact();
     }
 
+    // Frame deltas are floats (0.02f is a hair under 0.02), so a sum of them may fall just short of
+    // the wait's end; this much slack, far below any frame, keeps a 2 s wait at exactly 100 such frames.
+    private const double TimeSlack = 1e-5;
+
     // Frame-pass waits are checked from the frame after the yield on, so no routine resumes twice in one pass.
     private bool Ready(Routine r) => r.YieldFrame < clock.FrameCount && r.Kind switch
     {
         Routine.WaitKind.Frame => true,
-        Routine.WaitKind.Scaled => clock.TimeAsDouble >= r.ResumeAt - 1e-9,
-        Routine.WaitKind.Unscaled => clock.UnscaledTimeAsDouble >= r.ResumeAt - 1e-9,
+        Routine.WaitKind.Scaled => clock.TimeAsDouble >= r.ResumeAt - TimeSlack,
+        Routine.WaitKind.Unscaled => clock.UnscaledTimeAsDouble >= r.ResumeAt - TimeSlack,
         Routine.WaitKind.Until => r.Until!(),
         Routine.WaitKind.Other => r.Other!.IsDone,
         _ => false,

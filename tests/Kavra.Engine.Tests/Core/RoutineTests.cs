@@ -177,12 +177,27 @@ public sealed class RoutineTests : SceneTest
         TickSeconds(1f);
 
         Assert.Equal([("first", 15L), ("second", 21L)], resumed);
+    }
 
-        static IEnumerator Once(string name, WaitSeconds wait, List<(string, long)> into, Component c)
-        {
-            yield return wait;
-            into.Add((name, c.World.Clock.FrameCount));
-        }
+    private static IEnumerator Once(string name, WaitSeconds wait, List<(string, long)> into, Component c)
+    {
+        yield return wait;
+        into.Add((name, c.World.Clock.FrameCount));
+    }
+
+    [Theory]
+    [InlineData(0.02f, 2f, 100)]
+    [InlineData(1f / 60f, 1f, 60)]
+    [InlineData(0.1f, 0.3f, 3)]
+    [InlineData(0.05f, 0.12f, 3)]
+    public void A_scaled_wait_ends_at_the_first_frame_that_reaches_its_length(float frameSeconds, float seconds, int expectedFrames)
+    {
+        FrameSeconds = frameSeconds;
+        var resumed = new List<(string, long)>();
+        var h = Create<Host>();
+        h.StartRoutine(Once("wait", new WaitSeconds(seconds), resumed, h));
+        Tick(expectedFrames + 2);
+        Assert.Equal([("wait", (long)expectedFrames)], resumed);
     }
 
     [Fact]
