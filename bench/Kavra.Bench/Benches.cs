@@ -1,0 +1,13 @@
+// Every benchmark the program knows, and the choice among them.
+namespace Kavra.Bench;
+
+public static class Benches
+{
+    public static readonly IReadOnlyList<IBench> All = [new CoreSceneBench()];
+
+    public static IEnumerable<IBench> Selected(BenchOptions options)
+    {
+        foreach (var bench in All)
+            if (options.Names.Count == 0 || options.Names.Contains(bench.Name)) yield return bench;
+    }
+}

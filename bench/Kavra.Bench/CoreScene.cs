@@ -1,0 +1,56 @@
+// A headless world of N swimmers laid on a square grid at constant density, so each has a few
+// neighbours whatever N is and the cost should grow with N, not with N squared.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Services;
+
+namespace Kavra.Bench;
+
+internal sealed class CoreScene : IDisposable
+{
+    public const float Spacing = 2f;
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly World _world;
+    private readonly MemoryLog _log = new();
+    private readonly List<Swimmer> _swimmers = new();
+
+    public CoreScene(int count, int seed = 7)
+    {
+        _world = new World(new WorldServices { Log = _log, Random = new RandomSource(seed) }) { RethrowComponentErrors = true };
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+        {
+            var home = new Vector3(i % side * Spacing, 0f, i / side * Spacing);
+            var o = _world.ActiveScene.CreateObject($"swimmer {i}", home);
+            var s = o.AddComponent<Swimmer>();
+            s.Home = home;
+            s.Roam = Spacing * 0.4f;
+            _swimmers.Add(s);
+        }
+    }
+
+    public int Turns
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in _swimmers) n += s.Turns;
+            return n;
+        }
+    }
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) _world.Frame(FrameSeconds);
+    }
+
+    /// <summary>Fails the run when a component logged an error.</summary>
+    public void CheckHealthy()
+    {
+        foreach (var line in _log.Lines)
+            if (line.Level == LogLevel.Error) throw new InvalidOperationException($"The bench scene logged an error: {line.Message}");
+    }
+
+    public void Dispose() => _world.Shutdown();
+}
