@@ -95,9 +95,9 @@ public abstract class Component
     /// <summary>Starts a routine under a name; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(string name, IEnumerator body)
     {
-        if (!Owner.ActiveInHierarchy || IsDestroyed)
+        if (!Created || !Owner.ActiveInHierarchy || IsDestroyed)
         {
-            World.Log.Warning($"Routine '{name}' not started: '{Owner.Name}' is inactive.");
+            World.Log.Warning($"Routine '{name}' not started: '{Owner.Name}' is not awake (switched off, destroyed or in a scene not yet active).");
             var dead = new Routine(this, name, body);
             dead.Finish();
             return dead;
@@ -172,15 +172,18 @@ public abstract class Component
     {
         var wait = new WaitSeconds(delay);
         yield return wait;
-        m.Invoke(this, null);
+        Call(m);
         if (repeat < 0f) yield break;
         wait.Seconds = repeat;
         while (true)
         {
             yield return wait;
-            m.Invoke(this, null);
+            Call(m);
         }
     }
+
+    // Unwrapped, so a failing call reports its own exception rather than a reflection wrapper.
+    private void Call(MethodInfo m) => m.Invoke(this, BindingFlags.DoNotWrapExceptions, null, null, null);
 
     internal MethodInfo? FindMethod(string name) =>
         GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -342,11 +342,23 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Marks a root object to survive scene loads.</summary>
+    /// <summary>Marks an object's whole tree, from its root, to survive scene loads.</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
         var root = o.Transform.Root.Owner;
-        if (root.Scene != Scenes.Persistent) root.MoveToScene(Scenes.Persistent);
+        if (root.Scene == Scenes.Persistent) return;
+        bool wasAsleep = !root.Scene.IsLive;
+        root.MoveToScene(Scenes.Persistent);
+        // Taken from a scene still being built, the tree would otherwise never wake.
+        if (wasAsleep) WakeTree(root);
+    }
+
+    private void WakeTree(SceneObject root)
+    {
+        var comps = new List<Component>();
+        root.GetComponentsInChildren(comps);
+        foreach (var c in comps)
+            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
     }
 
     /// <summary>Ends everything: every loaded scene is destroyed.</summary>

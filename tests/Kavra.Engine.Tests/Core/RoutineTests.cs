@@ -104,13 +104,34 @@ public sealed class RoutineTests : SceneTest
         Assert.Equal(keepsRunning, h.IsRoutineRunning("cr_Loop"));
     }
 
-    [Fact]
-    public void A_routine_cannot_start_on_an_inactive_object()
+    private sealed class UnbuiltScene(Action<Host> onBuilt) : Kavra.Engine.Scenes.ISceneBuilder
     {
-        var h = Create<Host>();
-        h.Owner.SetActive(false);
-        var r = h.StartRoutine("cr_Loop", h.Loop("n", null));
-        Tick();
+        public IEnumerable<float> Build(Scene scene)
+        {
+            onBuilt(scene.CreateObject("host").AddComponent<Host>());
+            yield return 1f;
+        }
+    }
+
+    [Theory]
+    [InlineData("inactive object")]
+    [InlineData("scene being built")]
+    public void A_routine_cannot_start_on_a_component_that_is_not_awake(string where)
+    {
+        Host h = null!;
+        Routine r = null!;
+        if (where == "inactive object")
+        {
+            h = Create<Host>();
+            h.Owner.SetActive(false);
+            r = h.StartRoutine("cr_Loop", h.Loop("n", null));
+        }
+        else
+        {
+            World.Scenes.Register("Later", new UnbuiltScene(built => (h, r) = (built, built.StartRoutine("cr_Loop", built.Loop("n", null)))));
+            World.Scenes.LoadAsync("Later").AllowSceneActivation = false;
+        }
+        Tick(3);
 
         Assert.True(r.IsDone);
         Assert.Equal(0, h.Count("n"));

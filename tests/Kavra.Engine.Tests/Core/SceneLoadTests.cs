@@ -133,6 +133,32 @@ public sealed class SceneLoadTests : SceneTest
         Assert.Same(World.Scenes.Persistent, World.Find("Busy0")!.Scene);
     }
 
+    private sealed class KeepingBuilder(List<string> journal) : ISceneBuilder
+    {
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var kept = scene.CreateObject("kept");
+            kept.Attach(new Probe(journal, "kept"));
+            scene.World.KeepAcrossLoads(kept);
+            yield return 0.5f;
+            scene.CreateObject("later").Attach(new Probe(journal, "later"));
+            yield return 1f;
+        }
+    }
+
+    [Fact]
+    public void An_object_kept_while_its_scene_is_built_wakes_at_once()
+    {
+        World.Scenes.Register("Keeps", new KeepingBuilder(_journal));
+        World.Scenes.LoadAsync("Keeps").AllowSceneActivation = false;
+        Tick();
+        Assert.Equal(["kept.created", "kept.enabled"], _journal);
+
+        Tick();
+        Assert.Equal(["kept.created", "kept.enabled", "kept.started", "kept.frame", "kept.late"], _journal);
+        Assert.Same(World.Scenes.Persistent, World.Find("kept")!.Scene);
+    }
+
     [Fact]
     public void An_unknown_scene_name_is_refused()
     {
