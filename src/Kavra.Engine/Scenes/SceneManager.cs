@@ -127,6 +127,8 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
+        // Asleep first: an object a dying component creates in its own scene must never wake.
+        scene.IsLive = false;
         for (int i = scene.Objects.Count - 1; i >= 0; i--)
         {
             if (i >= scene.Objects.Count) continue;
@@ -134,7 +136,6 @@ public sealed class SceneManager
             if (o.Transform.Parent == null) _world.DestroyNow(o);
         }
         scene.IsUnloaded = true;
-        scene.IsLive = false;
         _loaded.Remove(scene);
     }
 

@@ -6,7 +6,7 @@ namespace Kavra.Engine.Tests.Core;
 
 internal sealed class Probe(List<string> journal, string label = "") : Component
 {
-    public Action<Probe>? OnCreate, OnStart, OnFrameRun, OnPhysicsRun, OnLateRun;
+    public Action<Probe>? OnCreate, OnStart, OnFrameRun, OnPhysicsRun, OnLateRun, OnDestroy;
 
     private void Note(string what) => journal.Add(label.Length == 0 ? what : $"{label}.{what}");
 
@@ -17,7 +17,7 @@ internal sealed class Probe(List<string> journal, string label = "") : Component
     protected override void OnFrame() { Note("frame"); OnFrameRun?.Invoke(this); }
     protected override void OnLateFrame() { Note("late"); OnLateRun?.Invoke(this); }
     protected override void OnDisabled() => Note("disabled");
-    protected override void OnDestroyed() => Note("destroyed");
+    protected override void OnDestroyed() { Note("destroyed"); OnDestroy?.Invoke(this); }
     protected override void OnAppPause(bool paused) => Note(paused ? "paused" : "resumed");
     protected override void OnAppQuit() => Note("quit");
 }

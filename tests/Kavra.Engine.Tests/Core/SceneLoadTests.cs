@@ -56,6 +56,22 @@ public sealed class SceneLoadTests : SceneTest
     }
 
     [Fact]
+    public void An_object_created_by_a_dying_component_of_the_old_scene_never_wakes()
+    {
+        var spawned = new List<string>();
+        Create("dying").Attach(new Probe(_journal)
+        {
+            OnDestroy = p => p.Owner.Scene.CreateObject("leftover").Attach(new Probe(spawned)),
+        });
+        World.Scenes.LoadNow("Next");
+        Tick(2);
+
+        Assert.Contains("destroyed", _journal);
+        Assert.Empty(spawned);
+        Assert.Null(World.Find("leftover"));
+    }
+
+    [Fact]
     public void Load_asked_during_a_frame_takes_effect_at_its_end()
     {
         string? activeInLate = null;
