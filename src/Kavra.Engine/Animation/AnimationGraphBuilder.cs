@@ -59,11 +59,11 @@ public sealed class AnimationGraphBuilder(string name)
     {
         if (_states.Count == 0) throw Error("has no state");
         var parameters = BuildParameters();
-        var states = BuildStates(parameters);
-        var stateIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < states.Length; i++) stateIndex[states[i].Name] = i;
         var parameterIndex = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < parameters.Length; i++) parameterIndex[parameters[i].Name] = i;
+        var states = BuildStates(parameters, parameterIndex);
+        var stateIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < states.Length; i++) stateIndex[states[i].Name] = i;
 
         var transitions = new AnimationTransition[_transitions.Count];
         for (int i = 0; i < transitions.Length; i++)
@@ -104,7 +104,7 @@ public sealed class AnimationGraphBuilder(string name)
         return result;
     }
 
-    private AnimationState[] BuildStates(AnimationParameter[] parameters)
+    private AnimationState[] BuildStates(AnimationParameter[] parameters, Dictionary<string, int> parameterIndex)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var result = new AnimationState[_states.Count];
@@ -120,8 +120,8 @@ public sealed class AnimationGraphBuilder(string name)
             int speedParameter = -1;
             if (s.SpeedParameterName != null)
             {
-                speedParameter = Array.FindIndex(parameters, p => p.Name == s.SpeedParameterName);
-                if (speedParameter < 0 || parameters[speedParameter].Type != AnimationParameterType.Float)
+                if (!parameterIndex.TryGetValue(s.SpeedParameterName, out speedParameter)
+                    || parameters[speedParameter].Type != AnimationParameterType.Float)
                     throw Error($"{where}: speed parameter '{s.SpeedParameterName}' is not a float parameter");
             }
 
