@@ -28,6 +28,8 @@ public sealed class InputState
     private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private bool _pointerHeld, _pointerHeldPrev;
+    private char[] _typed = new char[16];
+    private int _typedCount;
 
     // ---- Keyboard ----
 
@@ -35,6 +37,34 @@ public sealed class InputState
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    // ---- Typed text (for text fields), gathered over one frame ----
+
+    /// <summary>
+    /// The characters typed this frame, in order: text as typed, '\b' for each backspace (key repeats
+    /// included) and '\n' for Enter. Emptied at the end of every frame.
+    /// </summary>
+    public ReadOnlySpan<char> TypedCharacters => _typed.AsSpan(0, _typedCount);
+
+    public void AddTypedCharacter(char c)
+    {
+        if (_typedCount == _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        _typed[_typedCount++] = c;
+    }
+
+    public void AddTypedText(string text)
+    {
+        foreach (char c in text) AddTypedCharacter(c);
+    }
+
+    /// <summary>Adds a Unicode code point, as two characters when it lies outside the basic plane; invalid ones are dropped.</summary>
+    public void AddTypedCodePoint(int codePoint)
+    {
+        if (!System.Text.Rune.TryCreate(codePoint, out var rune)) return;
+        Span<char> chars = stackalloc char[2];
+        int n = rune.EncodeToUtf16(chars);
+        for (int i = 0; i < n; i++) AddTypedCharacter(chars[i]);
+    }
 
     // ---- Pointer (mouse, in window pixels from the top-left corner) ----
 
@@ -77,5 +107,6 @@ public sealed class InputState
         _pointerHeldPrev = _pointerHeld;
         PointerDelta = default;
         ScrollDelta = 0f;
+        _typedCount = 0;
     }
 }

@@ -19,6 +19,20 @@ public struct UIDrawCommand
     public float FontSize;
     /// <summary>0 left/top, 0.5 centre, 1 right/bottom.</summary>
     public Vector2 Alignment;
-    /// <summary>Fill amount 0 … 1 for radial fills; rotation in degrees for images.</summary>
+    /// <summary>
+    /// Fill amount 0 … 1 for radial fills; for images and rects, rotation in degrees about the rect's
+    /// centre, counter-clockwise on screen.
+    /// </summary>
     public float Amount;
+    /// <summary>
+    /// Part of the sprite to draw: (u0, v0, u1, v1) in 0 … 1 from the sprite's top-left corner, so a
+    /// horizontal or vertical fill crops the picture instead of squeezing it. All zero means the whole sprite.
+    /// </summary>
+    public Vector4 Uv;
+    /// <summary>Radial fills: where the filled part starts, in degrees clockwise from the top.</summary>
+    public float StartAngle;
+    /// <summary>Radial fills: the filled part grows clockwise from <see cref="StartAngle"/> (else counter-clockwise).</summary>
+    public bool Clockwise;
+    /// <summary>Images: fit the sprite inside the rect keeping its width-to-height ratio, centred.</summary>
+    public bool PreserveAspect;
 }

@@ -1,0 +1,16 @@
+// A pressable UI button: click listeners and the interactable switch.
+namespace Kavra.Engine.UI;
+
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    /// <summary>Raised when the button is clicked while interactable.</summary>
+    public UIEvent OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEvent e) => Click();
+
+    /// <summary>Clicks the button from code, as a tap would: nothing happens unless it is interactable and switched on.</summary>
+    public void Click()
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
+}
