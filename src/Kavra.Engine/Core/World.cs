@@ -102,6 +102,13 @@ public sealed partial class World
         _destroyComponents.Add(c);
     }
 
+    /// <summary>Destroys an object and its children at once (its callbacks run now). Safe from component
+    /// callbacks; prefer <see cref="Destroy(SceneObject)"/> unless the object must be gone before the next line.</summary>
+    public void DestroyImmediate(SceneObject? o)
+    {
+        if (o != null) DestroyNow(o);
+    }
+
     /// <summary>Destroys at once; for scene unloads and tear-down, never from inside a component loop.</summary>
     internal void DestroyNow(SceneObject o)
     {

@@ -27,6 +27,7 @@ public sealed class InputState
     private readonly bool[] _padPrev = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly List<IAxisSource> _axisSources = new();
     private bool _pointerHeld, _pointerHeldPrev;
     private char[] _typed = new char[16];
     private int _typedCount;
@@ -95,7 +96,22 @@ public sealed class InputState
     // ---- Named axes ("Horizontal", "Vertical"), written by whoever drives them this frame ----
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
-    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>The axis value set this frame plus what every axis source gives, clamped to −1 … 1.</summary>
+    public float GetAxis(string name)
+    {
+        float v = _axes.TryGetValue(name, out var set) ? set : 0f;
+        for (int i = 0; i < _axisSources.Count; i++)
+            if (_axisSources[i].ProvidesAxis(name)) v += _axisSources[i].GetAxis(name);
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    public void AddAxisSource(IAxisSource source)
+    {
+        if (!_axisSources.Contains(source)) _axisSources.Add(source);
+    }
+
+    public void RemoveAxisSource(IAxisSource source) => _axisSources.Remove(source);
 
     /// <summary>Window size in pixels; the UI scales to it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -1,0 +1,110 @@
+// The on-screen joystick: dragged with the pointer like a thumb stick, and also driven by keys and a
+// gamepad stick, so every input reaches the same two axes. While the knob is held, the drag wins.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Input;
+using Kavra.Engine.UI;
+
+namespace Kavra.Engine.Platform;
+
+public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IAxisSource
+{
+    /// <summary>The joystick's base image.</summary>
+    public Image Img = null!;
+    /// <summary>The knob, a child of the base, centred on it.</summary>
+    public Image Stick = null!;
+    /// <summary>How far the knob travels from the centre at full deflection, canvas units.</summary>
+    public float Range = 70f;
+    public string HorizontalAxis = "Horizontal";
+    public string VerticalAxis = "Vertical";
+    public Key[] LeftKeys = { Key.A, Key.Left };
+    public Key[] RightKeys = { Key.D, Key.Right };
+    public Key[] UpKeys = { Key.W, Key.Up };
+    public Key[] DownKeys = { Key.S, Key.Down };
+    /// <summary>Stick deflections below this are read as centred.</summary>
+    public float PadDeadZone = 0.15f;
+
+    private Vector2 _drag;
+    private bool _held;
+
+    /// <summary>The combined deflection: x right, y up, each −1 … 1, length at most 1.</summary>
+    public Vector2 Value
+    {
+        get
+        {
+            if (_held) return _drag;
+            var input = World.Input;
+            var v = new Vector2(Axis(input, RightKeys) - Axis(input, LeftKeys), Axis(input, UpKeys) - Axis(input, DownKeys));
+            if (input.GamepadConnected)
+            {
+                var pad = new Vector2(input.GetPadAxis(PadAxis.LeftX), -input.GetPadAxis(PadAxis.LeftY));
+                if (pad.LengthSquared() > PadDeadZone * PadDeadZone) v += pad;
+            }
+            float l2 = v.LengthSquared();
+            return l2 > 1f ? v / MathF.Sqrt(l2) : v;
+        }
+    }
+
+    public bool IsHeld => _held;
+
+    public float GetAxis(string name) =>
+        name == HorizontalAxis ? Value.X : name == VerticalAxis ? Value.Y : 0f;
+
+    public bool ProvidesAxis(string name) => name == HorizontalAxis || name == VerticalAxis;
+
+    /// <summary>Shows or hides the base and the knob; input handling goes on either way.</summary>
+    public void ShowStick(bool enable)
+    {
+        Img.Enabled = enable;
+        Stick.Enabled = enable;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        _held = true;
+        Follow(e);
+    }
+
+    public void OnDrag(PointerEvent e) => Follow(e);
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        _held = false;
+        _drag = Vector2.Zero;
+    }
+
+    protected override void OnEnabled() => World.Input.AddAxisSource(this);
+
+    protected override void OnDisabled()
+    {
+        World.Input.RemoveAxisSource(this);
+        _held = false;
+        _drag = Vector2.Zero;
+    }
+
+    protected override void OnLateFrame()
+    {
+        var knob = Stick.GetComponent<UIRect>();
+        if (knob == null) return;
+        var v = Value;
+        knob.AnchoredPosition = new Vector2(v.X, -v.Y) * Range;
+    }
+
+    private void Follow(PointerEvent e)
+    {
+        var rect = Img.GetComponent<UIRect>();
+        if (rect == null) return;
+        var centre = rect.PixelRect.Center;
+        var d = (e.Position - centre) / MathF.Max(e.ScaleFactor, 1e-6f) / MathF.Max(Range, 1e-6f);
+        var v = new Vector2(d.X, -d.Y);
+        float l2 = v.LengthSquared();
+        _drag = l2 > 1f ? v / MathF.Sqrt(l2) : v;
+    }
+
+    private static float Axis(InputState input, Key[] keys)
+    {
+        foreach (var k in keys)
+            if (input.GetKey(k)) return 1f;
+        return 0f;
+    }
+}
