@@ -31,7 +31,14 @@ public sealed class UIRect : Component
     /// The rect in window pixels. World-space canvases need the renderer's projection on
     /// <see cref="UIRoot.Projection"/>; without it, or behind the camera, the rect is empty.
     /// </summary>
-    public RectF PixelRect => UITree.SpaceOf(Owner, out var canvas) is var s && canvas != null ? s.PixelRect : default;
+    public RectF PixelRect
+    {
+        get
+        {
+            var s = UITree.SpaceOf(Owner, out var canvas);
+            return canvas != null ? s.PixelRect : default;
+        }
+    }
 
     /// <summary>The top-most canvas above this element, or null when it is on none.</summary>
     public Canvas? Canvas => UITree.RootCanvasOf(Owner);
@@ -52,8 +59,43 @@ public sealed class UIRect : Component
         AnchoredPosition = new Vector2(left - (left + right) * Pivot.X, top - (top + bottom) * Pivot.Y);
     }
 
+    /// <summary>
+    /// Re-parents the element. With <paramref name="keepPlace"/> its anchors stay and its position and
+    /// size are recomputed so that it covers the same pixels under the new parent (a control lifted
+    /// above an overlay stays where the player sees it); without, the numbers stay and the rect moves.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepPlace = true)
+    {
+        if (!keepPlace)
+        {
+            Transform.SetParent(parent, keepWorld: false);
+            return;
+        }
+        var before = ParentSpace();
+        var own = before.Child(this).Rect;
+        var min = before.ToPixel(own.Min);
+        var max = before.ToPixel(own.Max);
+        Transform.SetParent(parent, keepWorld: false);
+        var after = ParentSpace();
+        var rect = new RectF(after.ToFrame(min), after.ToFrame(max) - after.ToFrame(min));
+        var anchorMin = after.Rect.PointAt(AnchorMin);
+        var anchorMax = after.Rect.PointAt(AnchorMax);
+        SizeDelta = rect.Size - (anchorMax - anchorMin);
+        AnchoredPosition = rect.PointAt(Pivot) - Vector2.Lerp(anchorMin, anchorMax, Pivot);
+    }
+
+    private UISpace ParentSpace()
+    {
+        var parent = Transform.Parent;
+        return parent == null ? default : UITree.SpaceOf(parent.Owner, out _);
+    }
+
     /// <summary>True when the window pixel lies inside the element's rect.</summary>
-    public bool ContainsPixel(Vector2 pixel) => UITree.SpaceOf(Owner, out var canvas) is var s && canvas != null && s.PixelRect.Contains(pixel);
+    public bool ContainsPixel(Vector2 pixel)
+    {
+        var s = UITree.SpaceOf(Owner, out var canvas);
+        return canvas != null && s.PixelRect.Contains(pixel);
+    }
 
     /// <summary>A window pixel as an offset from the pivot, in the element's own units (y down).</summary>
     public Vector2 PixelToLocal(Vector2 pixel)

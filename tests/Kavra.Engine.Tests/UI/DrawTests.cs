@@ -159,27 +159,35 @@ public sealed class DrawTests : UITest
     }
 
     [Fact]
-    public void Drawing_and_hit_testing_allocate_nothing_once_warm()
+    public void Frames_of_pointer_work_and_drawing_allocate_nothing_once_warm()
     {
         var canvas = MakeCanvas();
+        var grid = Box(canvas, "Grid", 0f, 0f, 1280f, 500f).Owner.AddComponent<GridLayout>();
         for (int i = 0; i < 20; i++)
         {
-            var image = ImageBox(canvas, $"Cell{i}", i * 20f, 0f, 18f, 18f);
+            var image = ImageBox(grid, $"Cell{i}", 0f, 0f, 10f, 10f);
+            image.Owner.AddComponent<Button>().OnClick.AddListener(static () => { });
             Box(image, "Caption", 0f, 0f, 18f, 9f).Owner.AddComponent<Label>().Text = "x";
         }
-        for (int i = 0; i < 3; i++)
+        var slider = ImageBox(canvas, "Slider", 0f, 600f, 400f, 40f).Owner.AddComponent<Slider>();
+        slider.OnValueChanged.AddListener(static _ => { });
+
+        // Hover and click buttons, then press and drag the slider, over and over.
+        void Frame(int i)
         {
-            Collect();
-            World.UI.Raycast(new Vector2(50f, 5f), out _);
+            var p = i % 40 < 20 ? new Vector2(i % 20 * 100f + 50f, 50f) : new Vector2(i % 20 * 20f, 620f);
+            World.Input.SetPointer(p, i % 10 < 7);
+            Tick();
+            _commands.Clear();
+            World.UI.CollectDrawCommands(_commands);
         }
+        for (int i = 0; i < 200; i++) Frame(i);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _commands.Clear();
-        World.UI.CollectDrawCommands(_commands);
-        World.UI.Raycast(new Vector2(50f, 5f), out _);
+        for (int i = 0; i < 200; i++) Frame(i);
         long after = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.Equal(0L, after - before);
-        Assert.Equal(40, _commands.Count);
+        Assert.Equal(41, _commands.Count);
     }
 }

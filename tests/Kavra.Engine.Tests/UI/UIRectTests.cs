@@ -100,4 +100,36 @@ public sealed class UIRectTests : UITest
         Assert.True(r.ContainsPixel(new Vector2(201f, 201f)));
         Assert.False(r.ContainsPixel(new Vector2(199f, 201f)));
     }
+
+    [Fact]
+    public void Re_parenting_keeps_the_element_on_the_same_pixels_and_can_go_back_to_its_place()
+    {
+        var canvas = MakeCanvas();
+        var panel = Box(canvas, "Panel", 200f, 100f, 400f, 300f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Box(panel, "Before", 0f, 0f, 10f, 10f);
+        var control = Scene.CreateObject("Control", panel.Transform).AddComponent<UIRect>();
+        control.SetAnchors(Vector2.One);
+        control.Pivot = new(1f, 1f);
+        control.AnchoredPosition = new(-20f, -10f);
+        control.SizeDelta = new(120f, 40f);
+        Box(panel, "After", 0f, 0f, 10f, 10f);
+        var overlay = Scene.CreateObject("Overlay", canvas.Transform).AddComponent<UIRect>();
+        overlay.Stretch(left: 30f, top: 30f);
+        var seen = control.PixelRect;
+        int index = control.Transform.GetSiblingIndex();
+
+        control.SetParent(overlay.Transform);
+        Assert.Same(overlay.Transform, control.Transform.Parent);
+        AssertRect(seen, control.PixelRect);
+
+        control.SetParent(panel.Transform);
+        control.Transform.SetSiblingIndex(index);
+        Assert.Equal(1, control.Transform.GetSiblingIndex());
+        AssertRect(seen, control.PixelRect);
+        AssertRect(new RectF(460f, 350f, 120f, 40f), control.Rect);
+
+        control.SetParent(overlay.Transform, keepPlace: false);
+        AssertRect(new RectF(1280f - 20f - 120f, 720f - 10f - 40f, 120f, 40f), control.Rect);
+    }
 }
