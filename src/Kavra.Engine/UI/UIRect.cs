@@ -5,7 +5,8 @@
 // is that box grown by SizeDelta, placed so that its pivot sits AnchoredPosition away from the point
 // of the anchor box at the pivot. Units are canvas units: a screen-space canvas maps them to pixels
 // by its scale factor. The object's local scale (x, y) scales the element and its children about its
-// pivot; its position in the transform is not used.
+// pivot; its position in the transform is not used, and its turn about the screen axis only turns an
+// image's own picture (children and hit tests stay upright).
 using System.Numerics;
 using Kavra.Engine.Core;
 

@@ -23,7 +23,7 @@ public sealed class UIRoot
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
-    private readonly List<WorldEntry> _world = new();
+    private readonly List<WorldEntry> _worldCanvases = new();
     private long _sequence;
     private bool _unsorted;
 
@@ -40,7 +40,7 @@ public sealed class UIRoot
     {
         Sort();
         GatherWorldCanvases();
-        for (int i = 0; i < _world.Count; i++) UITree.Draw(_world[i].Canvas, _world[i].Space, into);
+        for (int i = 0; i < _worldCanvases.Count; i++) UITree.Draw(_worldCanvases[i].Canvas, _worldCanvases[i].Space, into);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -65,9 +65,9 @@ public sealed class UIRoot
             }
         }
         GatherWorldCanvases();
-        for (int i = _world.Count - 1; i >= 0; i--)
+        for (int i = _worldCanvases.Count - 1; i >= 0; i--)
         {
-            var e = _world[i];
+            var e = _worldCanvases[i];
             var target = UITree.Raycast(e.Canvas, e.Space, pixel);
             if (target != null)
             {
@@ -123,7 +123,7 @@ public sealed class UIRoot
 
     private void GatherWorldCanvases()
     {
-        _world.Clear();
+        _worldCanvases.Clear();
         if (Projection == null) return;
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -131,10 +131,10 @@ public sealed class UIRoot
             if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsNested) continue;
             if (!c.TryGetRootSpace(Projection, out var space, out float ppu)) continue;
             var entry = new WorldEntry { Canvas = c, Space = space, PixelsPerWorldUnit = ppu };
-            int j = _world.Count - 1;
-            _world.Add(entry);
-            for (; j >= 0 && BeforeInWorld(entry, _world[j]); j--) _world[j + 1] = _world[j];
-            _world[j + 1] = entry;
+            int j = _worldCanvases.Count - 1;
+            _worldCanvases.Add(entry);
+            for (; j >= 0 && BeforeInWorld(entry, _worldCanvases[j]); j--) _worldCanvases[j + 1] = _worldCanvases[j];
+            _worldCanvases[j + 1] = entry;
         }
     }
 
