@@ -1,43 +1,187 @@
-// Placeholder for the audio module: the backend contract is fixed here.
+// The world's audio: the clips by name, the voices that sound, the listener volume.
+//
+// With a device, a voice is the device's and "playing" is whatever the device says. Without one
+// (the silent backend, or a clip the device does not hold), a voice runs on the unscaled game clock
+// for the clip's length divided by its pitch, so game logic behaves the same with or without sound.
+// Unscaled, because sound plays on while the game is paused.
 using Kavra.Engine.Services;
+using Kavra.Engine.Time;
 
 namespace Kavra.Engine.Audio;
 
-/// <summary>What the audio module needs from a sound device. Handles are opaque positive numbers; 0 means none.</summary>
-public interface IAudioBackend
+public sealed class AudioSystem(IAudioBackend backend, ILog log, GameClock clock)
 {
-    bool IsAvailable { get; }
-    /// <summary>Loads a sound file (wav or ogg); returns 0 and leaves a reason when it cannot.</summary>
-    int LoadClip(string path, out float lengthSeconds, out string? error);
-    /// <summary>Starts a clip on a new voice; 0 when nothing could play.</summary>
-    int Play(int clip, float volume, float pitch, bool loop);
-    void Stop(int voice);
-    bool IsPlaying(int voice);
-    void SetVoice(int voice, float volume, float pitch);
-    void SetMasterVolume(float volume);
-    /// <summary>Called once a frame (streaming, ended voices).</summary>
-    void Update();
-}
+    private static readonly string[] Extensions = [".wav", ".ogg"];
 
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    public bool IsAvailable => false;
-    public int LoadClip(string path, out float lengthSeconds, out string? error)
-    {
-        lengthSeconds = 0f;
-        error = null;
-        return 0;
-    }
-    public int Play(int clip, float volume, float pitch, bool loop) => 0;
-    public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
-    public void SetVoice(int voice, float volume, float pitch) { }
-    public void SetMasterVolume(float volume) { }
-    public void Update() { }
-}
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spare = new();
+    private float _listenerVolume = 1f;
 
-public sealed class AudioSystem(IAudioBackend backend, ILog log)
-{
     public IAudioBackend Backend { get; } = backend;
     internal ILog Log { get; } = log;
+
+    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+
+    /// <summary>Voices started and not yet ended or stopped.</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>The global volume, 0 to 1, applied by the device on top of every voice.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set
+        {
+            _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Backend.SetMasterVolume(_listenerVolume);
+        }
+    }
+
+    /// <summary>Loads every .wav and .ogg directly in the folder, in path order, each under its file name without
+    /// extension. Problems are warned about and skipped; a second file of the same name is ignored. Returns how many loaded.</summary>
+    public int LoadFolder(IContentSource content, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var files = new List<string>();
+        try
+        {
+            foreach (var extension in Extensions) files.AddRange(content.ListFiles(folder, extension));
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"Sound folder '{folder}' cannot be read: {e.Message}");
+            return 0;
+        }
+        if (files.Count == 0)
+        {
+            Log.Warning($"Sound folder '{folder}' is missing or holds no .wav or .ogg file.");
+            return 0;
+        }
+        files.Sort(StringComparer.Ordinal);
+        int loaded = 0;
+        foreach (var path in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (_clips.ContainsKey(name))
+            {
+                Log.Warning($"Sound '{path}' ignored: a clip named '{name}' is already loaded.");
+                continue;
+            }
+            if (LoadClip(content, path, name) is not { } clip) continue;
+            _clips.Add(name, clip);
+            loaded++;
+        }
+        return loaded;
+    }
+
+    /// <summary>Adds a clip made elsewhere; false, with a warning, when the name is taken.</summary>
+    public bool Add(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (_clips.TryAdd(clip.Name, clip)) return true;
+        Log.Warning($"Sound clip '{clip.Name}' not added: the name is taken.");
+        return false;
+    }
+
+    /// <summary>The clip of that name, or null with one warning per missing name.</summary>
+    public AudioClip? GetClip(string name)
+    {
+        if (name != null && _clips.TryGetValue(name, out var clip)) return clip;
+        if (_reportedMissing.Add(name ?? "")) Log.Warning($"No sound clip named '{name}'.");
+        return null;
+    }
+
+    /// <summary>Once a frame: lets the device advance, then ends voices that have finished.</summary>
+    public void Update()
+    {
+        Backend.Update();
+        double now = clock.UnscaledTimeAsDouble;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (Playing(v, now)) continue;
+            _voices[i] = _voices[^1];
+            _voices.RemoveAt(_voices.Count - 1);
+            Release(v);
+        }
+    }
+
+    internal Voice? Start(AudioSource owner, AudioClip clip, float volume, float pitch, bool loop, float volumeScale)
+    {
+        int handle = 0;
+        if (Backend.IsAvailable && clip.Handle != 0)
+        {
+            handle = Backend.Play(clip.Handle, volume, pitch, loop);
+            if (handle == 0) return null;
+        }
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Owner = owner;
+        v.Clip = clip;
+        v.Handle = handle;
+        v.Loop = loop;
+        v.Pitch = pitch;
+        v.VolumeScale = volumeScale;
+        v.Played = 0;
+        v.Since = clock.UnscaledTimeAsDouble;
+        _voices.Add(v);
+        return v;
+    }
+
+    internal bool IsPlaying(Voice v) => Playing(v, clock.UnscaledTimeAsDouble);
+
+    internal void Set(Voice v, float volume, float pitch)
+    {
+        if (v.Handle != 0) Backend.SetVoice(v.Handle, volume, pitch);
+        if (pitch != v.Pitch) v.ChangePitch(pitch, clock.UnscaledTimeAsDouble);
+    }
+
+    internal void Stop(Voice v)
+    {
+        if (!_voices.Remove(v)) return;
+        if (v.Handle != 0) Backend.Stop(v.Handle);
+        Release(v);
+    }
+
+    private bool Playing(Voice v, double now) => v.Handle != 0 ? Backend.IsPlaying(v.Handle) : v.TimerRunning(now);
+
+    private void Release(Voice v)
+    {
+        var owner = v.Owner;
+        v.Owner = null;
+        v.Clip = null!;
+        v.Handle = 0;
+        _spare.Push(v);
+        owner?.Forget(v);
+    }
+
+    private AudioClip? LoadClip(IContentSource content, string path, string name)
+    {
+        try
+        {
+            int handle = Backend.LoadClip(content.FullPath(path), out float length, out string? error);
+            if (Backend.IsAvailable && handle == 0)
+            {
+                Log.Warning($"Sound '{path}' cannot be loaded: {error ?? "the sound device refused it"}.");
+                return null;
+            }
+            if (length <= 0f)
+            {
+                // No device, or one that does not say: the file's headers tell how long it plays.
+                var measured = SoundFileLength.Read(content.ReadBytes(path), Path.GetExtension(path), out string? why);
+                if (measured is { } seconds) length = seconds;
+                else if (handle == 0)
+                {
+                    Log.Warning($"Sound '{path}' cannot be loaded: {why}.");
+                    return null;
+                }
+            }
+            return new AudioClip(name, length, handle);
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"Sound '{path}' cannot be loaded: {e.Message}");
+            return null;
+        }
+    }
 }

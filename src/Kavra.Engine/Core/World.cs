@@ -5,7 +5,7 @@
 //   2. pending first-frame callbacks (OnStarted);
 //   3. each physics step: OnPhysicsStep, the physics simulation with its trigger and collision
 //      callbacks, then routines waiting for a physics step;
-//   4. OnFrame, then routines (frame, scaled, unscaled and condition waits), then OnLateFrame;
+//   4. OnFrame, then routines (frame, scaled, unscaled and condition waits), then OnLateFrame, then the audio update;
 //   5. destructions requested during the frame are applied;
 //   6. scene loads advance or activate.
 using Kavra.Engine.Physics;
@@ -37,7 +37,8 @@ public sealed partial class World
         Platform = s.Platform ?? new RecordingPlatform();
         Web = s.Web ?? new OfflineWebClient();
         Input = new Input.InputState();
-        Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log);
+        Content = s.Content ?? FolderContent.Locate() ?? (IContentSource)new EmptyContent();
+        Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log, Clock);
         Routines = new RoutineScheduler(Clock, ReportError);
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
@@ -49,6 +50,7 @@ public sealed partial class World
     public ISettingsStore Settings { get; }
     public IPlatform Platform { get; }
     public IWebClient Web { get; }
+    public IContentSource Content { get; }
     public Input.InputState Input { get; }
     public Audio.AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
@@ -80,6 +82,7 @@ public sealed partial class World
         Call(_frame, static c => c.CallFrame());
         Routines.ResumeFrame();
         Call(_late, static c => c.CallLateFrame());
+        Audio.Update();
         ApplyDestroys();
         Scenes.AfterFrame();
         Input.EndFrame();
@@ -384,6 +387,7 @@ public sealed class WorldServices
     public ISettingsStore? Settings { get; init; }
     public IPlatform? Platform { get; init; }
     public IWebClient? Web { get; init; }
+    public IContentSource? Content { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }
 
