@@ -1,5 +1,6 @@
-// The sea floor as a collider: a height field, solid below its surface for contacts. The height
-// field carries its own world placement, so the object's transform does not move it.
+// The sea floor as a collider: a height field, solid below its surface for contacts and overlaps
+// (down to a depth as large as the field is wide); rays cross its surface from either side. The
+// height field carries its own world placement, so the object's transform does not move it.
 using System.Numerics;
 
 namespace Kavra.Engine.Physics;
@@ -47,8 +48,9 @@ public sealed class TerrainCollider : Collider
                 if (h < min) min = h;
                 if (h > max) max = h;
             }
+        float depth = MathF.Max(f.SizeX, f.SizeZ);
         return new Bounds(
-            new Vector3(f.Origin.X, f.Origin.Y + min, f.Origin.Z),
+            new Vector3(f.Origin.X, f.Origin.Y + min - depth, f.Origin.Z),
             new Vector3(f.Origin.X + f.SizeX, f.Origin.Y + max, f.Origin.Z + f.SizeZ));
     }
 }
