@@ -1,0 +1,17 @@
+// Sets a world up to run the game: scenes by name, the clip table and the progress store's binding.
+using Kavra.Engine.Core;
+using Kavra.Engine.Services;
+
+namespace Kavra.Game;
+
+public static class KavraGame
+{
+    /// <summary>Registers the game's scenes and loads its sound folder; call once per world before loading a scene.</summary>
+    public static void Setup(World world, IContentSource content)
+    {
+        world.Audio.LoadFolder(content, "sound");
+        StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
+        world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));
+        world.Scenes.Register(SceneNames.Menu, new MenuPlaceholderBuilder());
+    }
+}

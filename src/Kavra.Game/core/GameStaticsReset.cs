@@ -1,0 +1,14 @@
+// Puts every static of the game back to its start-of-app state; tests call it between runs.
+namespace Kavra.Game;
+
+internal static class GameStaticsReset
+{
+    public static void ResetAll()
+    {
+        StaticData.ResetForTests();
+        MonoPull.Instance = null!;
+        Sounder.Instance = null!;
+        PlayerController.ResetInstance();
+        MainConroller.ResetStatics();
+    }
+}

@@ -1,0 +1,150 @@
+// The game scene's hub: starts the level's subsystems in a fixed order, pays kills and missions,
+// pauses and resumes, loads scenes and saves when the app is paused or quits.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Platform;
+using Kavra.Engine.Routines;
+using Kavra.Engine.Services;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+public sealed partial class MainConroller : Component
+{
+    public PlayerController player = null!;
+    public MonoPull pull = null!;
+    public PopupInfo popup = null!;
+    public Label gold = null!;
+    public VirtualJoystick MCR = null!;
+    public SceneObject? lose_screen;
+    public Transform water = null!;
+    public SceneObject? Loading;
+
+    private static MainConroller? _instance;
+
+    public static readonly Vector4 GoldColour = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public const float SurvivalAdvertDelay = 240f;
+
+    /// <summary>Raised whenever the game asks for an interstitial advert; the ads manager answers it.</summary>
+    public static event Action? OnInterstitialRequested;
+    /// <summary>Raised when the game asks for the rate-the-app prompt.</summary>
+    public static event Action? OnRateRequested;
+
+    public static MainConroller? Instance
+    {
+        get
+        {
+            if (_instance.IsAlive()) return _instance;
+            _instance = null;
+            return null;
+        }
+    }
+
+    /// <summary>Finds the controller of the loaded game scene when the cache is empty or stale.</summary>
+    public static MainConroller? Find(World world)
+    {
+        if (!_instance.IsAlive()) _instance = world.FindObjectOfType<MainConroller>();
+        return _instance;
+    }
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        StaticData.Init();
+        pull.Init();
+        player.Init();
+        gold.Text = Decimal(StaticData.GoldCurrent);
+        if (StaticData.MissionLevel == 0) StartRoutine(nameof(TimeAds), TimeAds());
+    }
+
+    private IEnumerator TimeAds()
+    {
+        yield return new WaitSeconds(SurvivalAdvertDelay);
+        RequestInterstitial();
+    }
+
+    /// <summary>Pays a dead creature's reward: gold, maybe a level, and a "+N" floating in front of the player.</summary>
+    public void RewardForKill(int reward)
+    {
+        int level = StaticData.PlayerLevel;
+        StaticData.AddGold(reward);
+        if (StaticData.PlayerLevel > level)
+        {
+            if (StaticData.MissionLevel == 0) RequestInterstitial();
+            popup.Show("Level UP!");
+        }
+        gold.Text = Decimal(StaticData.GoldCurrent);
+        var shown = pull.Pop("Popup");
+        shown.GetComponent<InGamePopup>()!.Show(player.Transform.Position, GoldColour, "+" + Decimal(reward), 0f);
+        shown.Transform.Position += player.Transform.TransformDirection(new Vector3(0f, 0f, 12f));
+    }
+
+    public void Pause()
+    {
+        MCR.ShowStick(false);
+        World.Clock.TimeScale = 0f;
+    }
+
+    public void Play(bool showStick)
+    {
+        if (showStick) MCR.ShowStick(true);
+        World.Clock.TimeScale = 1f;
+    }
+
+    public void Restart()
+    {
+        World.Clock.TimeScale = 1f;
+        World.Scenes.Load(SceneNames.Game);
+    }
+
+    public void Menu()
+    {
+        World.Clock.TimeScale = 1f;
+        Loading?.SetActive(true);
+        World.Scenes.Load(SceneNames.Menu);
+    }
+
+    public void NextLevel()
+    {
+        World.Clock.TimeScale = 1f;
+        StaticData.MissionLevel += 1;
+        StaticData.Save();
+        World.Scenes.Load(SceneNames.Game);
+    }
+
+    public void LoadLast()
+    {
+        StaticData.MissionLevel = StaticData.HigestLevel;
+        World.Scenes.Load(SceneNames.Game);
+    }
+
+    /// <summary>Deletes every saved key; the values in memory stay and the next save writes them back.</summary>
+    public void Clear() => World.Settings.DeleteAll();
+
+    public void Rate()
+    {
+        World.Log.Info("Rate prompt requested");
+        OnRateRequested?.Invoke();
+    }
+
+    public void RequestInterstitial()
+    {
+        World.Log.Info("Interstitial requested");
+        OnInterstitialRequested?.Invoke();
+    }
+
+    protected override void OnAppPause(bool paused) => StaticData.Save();
+
+    protected override void OnAppQuit() => StaticData.Save();
+
+    private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        OnInterstitialRequested = null;
+        OnRateRequested = null;
+    }
+}

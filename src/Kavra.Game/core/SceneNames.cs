@@ -1,0 +1,8 @@
+// The names of the game's scenes.
+namespace Kavra.Game;
+
+public static class SceneNames
+{
+    public const string Menu = "Menu";
+    public const string Game = "Game";
+}

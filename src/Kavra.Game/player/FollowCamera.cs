@@ -1,0 +1,34 @@
+// The player's camera: stays behind and a little above the creature, turns with it smoothly, and
+// looks slightly ahead of it. It never dips under the sea floor's lowest swimming depth.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Maths;
+
+namespace Kavra.Game;
+
+public sealed class FollowCamera : Component
+{
+    public Transform? target;
+    public float distance = 13f;
+    public float height = 3.6f;
+    public float look_ahead = 6f;
+    public float stiffness = 5f;
+    public float water_level;
+
+    private bool _placed;
+
+    protected override void OnLateFrame()
+    {
+        if (target == null || target.Owner.IsDestroyed) return;
+        var yaw = MathX.YawOnly(target.Rotation);
+        var back = Vector3.Transform(-MathX.Forward, yaw);
+        var wanted = target.Position + back * distance + Vector3.UnitY * height;
+        // Near the surface, keep the camera off the water plane itself so it is clearly above or below.
+        if (MathF.Abs(wanted.Y - water_level) < 0.6f) wanted.Y = water_level + (wanted.Y >= water_level ? 0.6f : -0.6f);
+        float dt = World.Clock.UnscaledDeltaTime;
+        Transform.Position = _placed ? Vector3.Lerp(Transform.Position, wanted, Math.Min(1f, dt * stiffness)) : wanted;
+        _placed = true;
+        var focus = target.Position + Vector3.Transform(MathX.Forward, yaw) * look_ahead;
+        Transform.LookAt(focus);
+    }
+}

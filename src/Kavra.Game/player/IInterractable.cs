@@ -1,0 +1,17 @@
+// What the player can meet: food, enemies and possible companions.
+using Kavra.Engine.Core;
+
+namespace Kavra.Game;
+
+public enum InterractableType
+{
+    Food = 0,
+    Enemy = 1,
+    Ally = 2,
+}
+
+public interface IInterractable
+{
+    InterractableType interractale_type { get; }
+    Component GetMB();
+}

@@ -1,0 +1,45 @@
+// Builds the game scene "Game" from content/: the sea, the pool, the player's Kavra with its camera,
+// the HUD and the scene controller, wired the way a scene file would wire them. The controller's own
+// start-up then runs when the scene wakes.
+using Kavra.Engine.Core;
+using Kavra.Engine.Scenes;
+using Kavra.Engine.Services;
+
+namespace Kavra.Game;
+
+public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBuilder
+{
+    private PlayerTuning _player = null!;
+    private PopupTuning _popups = null!;
+    private SeaFloorTuning _sea = null!;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        _player = PlayerTuning.Parse(content.ReadText(PlayerTuning.File));
+        _popups = PopupTuning.Parse(content.ReadText(PopupTuning.File));
+        _sea = SeaFloorTuning.Parse(content.ReadText(SeaFloorTuning.File));
+        GameLayers.Define(scene.World.Physics.Layers);
+        yield return 0.05f;
+
+        // The controller comes first, so it is the first to wake and runs the start-up.
+        var main = scene.CreateObject("MainConroller").AddComponent<MainConroller>();
+        scene.CreateObject("Sounder").AddComponent<Sounder>();
+        var sea = BuildSea(scene);
+        yield return 0.5f;
+        var pool = BuildPool(scene);
+        var hud = BuildHud(scene);
+        yield return 0.7f;
+        var player = BuildPlayer(scene, hud);
+        yield return 0.9f;
+
+        main.player = player;
+        main.pull = pool;
+        main.popup = hud.Popup;
+        main.gold = hud.Gold;
+        main.MCR = hud.Joystick;
+        main.lose_screen = hud.LoseScreen;
+        main.water = sea.Water;
+        main.Loading = hud.Loading;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,63 @@
+// Small helpers the scene builders use to lay out UI elements, the way a scene file would.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+internal static class UiKit
+{
+    public static readonly Vector4 White = Vector4.One;
+    public static readonly Vector4 Clear = Vector4.Zero;
+
+    public static Vector4 Rgba(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+
+    /// <summary>An element anchored at a point of its parent (0,0 top-left … 1,1 bottom-right).</summary>
+    public static UIRect Rect(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        var r = o.AddComponent<UIRect>();
+        r.SetAnchors(anchor);
+        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        return r;
+    }
+
+    /// <summary>An element that fills its parent, less the given margins.</summary>
+    public static UIRect Fill(Scene scene, string name, Transform parent, float margin = 0f)
+    {
+        var o = scene.CreateObject(name, parent);
+        var r = o.AddComponent<UIRect>();
+        r.Stretch(margin, margin, margin, margin);
+        return r;
+    }
+
+    public static Image Image(UIRect rect, string? sprite, Vector4 colour, bool raycast = false)
+    {
+        var img = rect.Owner.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = colour;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    public static Label Label(UIRect rect, string text, float size, Vector4 colour, Vector2? alignment = null)
+    {
+        var l = rect.Owner.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = colour;
+        l.Alignment = alignment ?? new Vector2(0.5f, 0.5f);
+        return l;
+    }
+
+    /// <summary>A round or square button with a sprite, tinted when pressed and greyed when not interactable.</summary>
+    public static Button Button(UIRect rect, string sprite, Vector4 colour)
+    {
+        var img = Image(rect, sprite, colour, raycast: true);
+        var b = rect.Owner.AddComponent<Button>();
+        b.TargetGraphic = img;
+        return b;
+    }
+}
