@@ -55,6 +55,7 @@ internal sealed class BroadPhaseGrid
                 for (int j = i + 1; j < end; j++)
                 {
                     var b = colliders[_items[j]];
+                    if (a.Body == null && b.Body == null) continue;
                     if (!a.WorldBounds.Intersects(b.WorldBounds)) continue;
                     var corner = Vector3.Max(a.WorldBounds.Min, b.WorldBounds.Min);
                     if (Key(Coord(corner.X, inv), Coord(corner.Y, inv), Coord(corner.Z, inv)) != key) continue;

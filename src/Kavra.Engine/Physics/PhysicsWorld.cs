@@ -111,10 +111,21 @@ public sealed partial class PhysicsWorld
 
     internal void AddBody(Rigidbody b)
     {
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (b.Index >= 0) return;
+        b.Index = _bodies.Count;
+        _bodies.Add(b);
     }
 
-    internal void RemoveBody(Rigidbody b) => _bodies.Remove(b);
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (b.Index < 0) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[b.Index] = moved;
+        moved.Index = b.Index;
+        _bodies.RemoveAt(last);
+        b.Index = -1;
+    }
 
     // ---- The step ----
 

@@ -9,8 +9,8 @@ public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
     private Vector3 _acceleration;
-    private bool _hasMovePosition, _hasMoveRotation, _hasLastPosition;
-    private Vector3 _movePosition, _lastPosition;
+    private bool _hasMovePosition, _hasMoveRotation;
+    private Vector3 _movePosition;
     private Quaternion _moveRotation;
     private long _collidersStamp = -1;
 
@@ -81,8 +81,12 @@ public sealed class Rigidbody : Component
     internal bool IsDynamic => !IsKinematic && IsActiveAndEnabled;
     internal float InverseMass => IsDynamic ? 1f / _mass : 0f;
 
-    /// <summary>The velocity contacts see: the simulated one, or for a body moved by code, how fast it moved.</summary>
+    /// <summary>The velocity contacts see: the simulated one, or for a kinematic body, how fast its last
+    /// MovePosition carried it. A body placed by setting its transform counts as still, so a teleport
+    /// never flings what it lands on.</summary>
     internal Vector3 ContactVelocity { get; private set; }
+
+    internal int Index = -1;
 
     /// <summary>The colliders riding on this body, gathered during the current step.</summary>
     internal readonly List<Collider> Colliders = new();
@@ -93,19 +97,20 @@ public sealed class Rigidbody : Component
     internal void Integrate(float dt, Vector3 gravity)
     {
         var t = Transform;
-        if (_hasMovePosition) t.Position = _movePosition;
+        var moved = Vector3.Zero;
+        if (_hasMovePosition)
+        {
+            moved = _movePosition - t.Position;
+            t.Position = _movePosition;
+        }
         if (_hasMoveRotation) t.Rotation = _moveRotation;
         _hasMovePosition = _hasMoveRotation = false;
         if (IsKinematic)
         {
             _acceleration = Vector3.Zero;
-            var p = t.Position;
-            ContactVelocity = _hasLastPosition && dt > 0f ? (p - _lastPosition) / dt : Vector3.Zero;
-            _lastPosition = p;
-            _hasLastPosition = true;
+            ContactVelocity = dt > 0f ? moved / dt : Vector3.Zero;
             return;
         }
-        _hasLastPosition = false;
         var v = Velocity;
         if (UseGravity) v += gravity * dt;
         v += _acceleration * dt;

@@ -120,6 +120,24 @@ public sealed class CollisionTests : PhysicsTest
         Assert.InRange(ball.Transform.Position.X, 0.999f, 1.002f);
     }
 
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, 0f)]
+    public void A_kinematic_body_moved_by_MovePosition_carries_what_it_hits_but_a_teleport_does_not_fling_it(bool movePosition, float ballSpeed)
+    {
+        var wall = Box("wall", Vector3.Zero, new Vector3(1, 4, 4), body: BodyKind.Kinematic);
+        var ball = Sphere("ball", new Vector3(1.05f, 0, 0), radius: 0.5f, body: BodyKind.Dynamic);
+        var target = new Vector3(0.1f, 0, 0);
+
+        if (movePosition) wall.AttachedRigidbody!.MovePosition(target);
+        else wall.Transform.Position = target;
+        Tick();
+
+        Assert.Equal(target, wall.Transform.Position);
+        Assert.InRange(ball.Transform.Position.X, 1.099f, 1.102f);
+        Assert.Equal(ballSpeed, ball.AttachedRigidbody!.Velocity.X, 3);
+    }
+
     [Fact]
     public void Touching_ends_with_an_exit_when_the_body_moves_away()
     {
