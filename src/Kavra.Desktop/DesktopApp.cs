@@ -1,0 +1,117 @@
+// Sets up the services, the window, audio and the first scene, runs the loop, and shuts down cleanly.
+using System.Diagnostics;
+using Kavra.Desktop.Platform;
+using Kavra.Desktop.Rendering;
+using Kavra.Desktop.UI;
+using Kavra.Engine.Audio;
+using Kavra.Engine.Core;
+using Kavra.Engine.Services;
+using Kavra.Game;
+using Raylib_cs;
+
+namespace Kavra.Desktop;
+
+public static class DesktopApp
+{
+    public const string LogFileName = "kavra.log";
+
+    public static int Run(LaunchOptions options)
+    {
+        string dataDir = DataLocation.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder '{dataDir}' cannot be created: {e.Message}");
+            return 1;
+        }
+        string logPath = Path.Combine(dataDir, LogFileName);
+        var log = new ConsoleFileLog(logPath);
+        try
+        {
+            return RunGame(options, dataDir, log);
+        }
+        catch (StartupException e)
+        {
+            log.Error(e.Message);
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Kavra stopped on an unexpected {e.GetType().Name}: {e.Message} (details in {logPath})");
+            log.Dispose();
+            TryAppend(logPath, e.ToString());
+            return 1;
+        }
+        finally
+        {
+            log.Dispose();
+        }
+    }
+
+    private static int RunGame(LaunchOptions o, string dataDir, ConsoleFileLog log)
+    {
+        string content = DataLocation.FindContent()
+            ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, "content")}.");
+        string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
+        if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using var window = GameWindow.Open(o, vsync: o.Frames == 0);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        log.Info($"Kavra: data in {dataDir}, content from {content}");
+
+        var audio = RaylibAudioBackend.Open(log);
+        try
+        {
+            var platform = new DesktopPlatform(o.Dev, log);
+            var world = new World(new WorldServices
+            {
+                Log = log,
+                Platform = platform,
+                AudioBackend = audio,
+                Settings = new MemorySettingsStore(),
+                Random = new RandomSource(),
+            });
+            CheckSounds(content, log);
+            PreviewSeaScene.Register(world);
+            // The menu starts the game once it exists; until then the preview sea is the first scene.
+            string scene = o.Scene ?? (world.Scenes.IsRegistered("Menu") ? "Menu" : PreviewSeaScene.Name);
+            if (!world.Scenes.IsRegistered(scene)) throw new StartupException($"There is no scene named '{scene}'.", 2);
+
+            using var renderer = new SceneRenderer(shaders);
+            using var fonts = FontLibrary.Load(content, log);
+            using var sprites = new SpriteLibrary(content, log);
+            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites), platform, o);
+            world.Scenes.LoadNow(scene);
+            return loop.Run(log);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    // An empty sound folder is not fatal, but worth one line: the game will be silent.
+    private static void CheckSounds(string content, ILog log)
+    {
+        string folder = Path.Combine(content, "sound");
+        bool any = Directory.Exists(folder)
+            && (Directory.EnumerateFiles(folder, "*.wav").Any() || Directory.EnumerateFiles(folder, "*.ogg").Any());
+        if (!any) log.Warning($"No sound clips in {folder}; the game plays no sounds.");
+    }
+
+    private static void TryAppend(string path, string text)
+    {
+        try
+        {
+            File.AppendAllText(path, text + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"(the log file could not be written: {e.Message})");
+        }
+    }
+}

@@ -1,0 +1,101 @@
+// The frame loop: input → world frame (fixed steps, frame update, routines) → audio → draw, until the
+// window closes, the game asks to quit, or the requested number of frames has run.
+using System.Diagnostics;
+using System.Numerics;
+using Kavra.Desktop.Platform;
+using Kavra.Desktop.Rendering;
+using Kavra.Desktop.UI;
+using Kavra.Engine.Core;
+using Kavra.Engine.Rendering;
+using Kavra.Engine.Services;
+using Kavra.Engine.UI;
+using Raylib_cs;
+
+namespace Kavra.Desktop;
+
+internal sealed class GameLoop
+{
+    private readonly World _world;
+    private readonly GameWindow _window;
+    private readonly SceneRenderer _renderer;
+    private readonly UIPainter _painter;
+    private readonly DesktopPlatform _platform;
+    private readonly LaunchOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly List<UIDrawCommand> _ui = new();
+    private readonly FrameTimes? _times;
+    private bool _away;
+
+    public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, DesktopPlatform platform, LaunchOptions options)
+    {
+        _world = world;
+        _window = window;
+        _renderer = renderer;
+        _painter = painter;
+        _platform = platform;
+        _options = options;
+        if (options.Frames > 0) _times = new FrameTimes(options.Frames);
+        world.UI.Projection = Project;
+    }
+
+    public int Run(ILog log)
+    {
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!_window.CloseRequested && !_platform.QuitRequested)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            if (frame > 0) _times?.Add(delta * 1000.0);
+            frame++;
+            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+
+            _input.Poll(_world.Input);
+            UpdatePause();
+            _world.Frame(frame == 1 ? 0f : delta);
+            _world.Audio.Backend.Update();
+            Draw(lastFrame ? _options.ScreenshotPath : null, log);
+            if (lastFrame) break;
+        }
+        if (_times != null)
+        {
+            // The last frame's length runs to here.
+            _times.Add(Stopwatch.GetElapsedTime(last).TotalMilliseconds);
+            Console.WriteLine($"Frame time over {_times.Count} frames at {_window.Width}×{_window.Height}: median {_times.Median:0.00} ms, p95 {_times.P95:0.00} ms");
+        }
+        _world.AppQuit();
+        _world.Settings.Save();
+        _world.Shutdown();
+        return 0;
+    }
+
+    private void UpdatePause()
+    {
+        bool away = _window.IsAway;
+        if (away == _away) return;
+        _away = away;
+        _world.AppPause(away);
+    }
+
+    private void Draw(string? screenshot, ILog log)
+    {
+        int w = _window.Width, h = _window.Height;
+        Raylib.BeginDrawing();
+        _renderer.Draw(_world, w, h);
+        _ui.Clear();
+        _world.UI.CollectDrawCommands(_ui);
+        _painter.Draw(_ui);
+        if (screenshot != null) Screenshot.Save(screenshot, log);
+        Raylib.EndDrawing();
+    }
+
+    private ProjectedPoint Project(Vector3 world)
+    {
+        var cam = _renderer.LastCamera;
+        if (cam == null) return default;
+        var screen = new Vector2(_window.Width, _window.Height);
+        bool visible = ViewMath.Project(world, _renderer.LastView, _renderer.LastProjection, screen, out var pixel, out float ppu);
+        return new ProjectedPoint(pixel, visible, ppu);
+    }
+}

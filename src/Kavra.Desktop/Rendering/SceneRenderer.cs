@@ -1,0 +1,167 @@
+// Draws the active scene through its main camera: backdrop, opaque meshes nearest first, translucent
+// ones farthest first, then the underwater overlay. The engine's left-handed world is mirrored into
+// the graphics API's right-handed view by the view matrix, so faces are culled the other way round.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kavra.Desktop.Rendering;
+
+internal sealed class SceneRenderer : IDisposable
+{
+    // The graphics API's cull modes: 0 culls front faces, 1 back faces.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly ShaderProgram _lit, _creature, _terrain, _water;
+    private readonly ShaderProgram[] _all;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly RenderQueue _queue = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly RenderSettings _defaults = new();
+
+    public SceneRenderer(string shaderFolder)
+    {
+        _lit = ShaderProgram.Load(shaderFolder, "lit", "scene.vs", "lit.fs");
+        _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
+        _terrain = ShaderProgram.Load(shaderFolder, "terrain", "scene.vs", "terrain.fs");
+        _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
+        _all = new[] { _lit, _creature, _terrain, _water };
+    }
+
+    /// <summary>Triangles drawn in the last frame, for the frame report.</summary>
+    public int TrianglesDrawn { get; private set; }
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>The camera drawn last frame, for projecting world-space UI.</summary>
+    public Camera? LastCamera { get; private set; }
+    public Matrix4x4 LastView { get; private set; }
+    public Matrix4x4 LastProjection { get; private set; }
+
+    /// <summary>Draws the scene into the current frame; clears to black when there is no camera.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        TrianglesDrawn = 0;
+        MeshesDrawn = 0;
+        var scene = world.ActiveScene;
+        var camera = Camera.FindMain(scene, _cameras) ?? Camera.FindMain(world.Scenes.Persistent, _cameras);
+        LastCamera = camera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        var settings = RenderSettings.Find(scene) ?? _defaults;
+        var screen = new Vector2(width, height);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        LastView = view;
+        LastProjection = projection;
+        var eye = camera.Transform.Position;
+        bool underwater = settings.IsUnderwater(eye);
+        float time = world.Clock.Time;
+
+        Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
+        Backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), width, height);
+
+        _queue.Collect(scene, camera, aspect, settings);
+        foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
+
+        Begin3D(view, projection);
+        foreach (var item in _queue.Opaque) DrawItem(item, world.Clock.DeltaTime);
+        foreach (var item in _queue.Transparent) DrawItem(item, world.Clock.DeltaTime);
+        End3D();
+
+        if (underwater) UnderwaterOverlay.Draw(settings, camera, time, width, height);
+        _meshes.EndFrame();
+    }
+
+    private void DrawItem(in RenderItem item, float deltaTime)
+    {
+        var r = item.Renderer;
+        var mesh = r.Mesh!;
+        var program = ProgramFor(r.Material);
+        if (r.Material == MaterialKind.Creature)
+        {
+            r.AdvanceSwim(deltaTime);
+            program.Set(program.SwimCycle, r.SwimCycle + r.Swim.Phase);
+            program.Set(program.SwimAmplitude, r.EffectiveAmplitude);
+            program.Set(program.SwimWaves, r.Swim.Wavelength > 0f ? 1f / r.Swim.Wavelength : 1f);
+            program.Set(program.Bend, Math.Clamp(r.Bend, -1f, 1f));
+            program.Set(program.BodyRange, new Vector2(mesh.BoundsMin.Z, mesh.BoundsMax.Z - mesh.BoundsMin.Z));
+        }
+        program.Set(program.Unlit, r.Material == MaterialKind.Unlit ? 1f : 0f);
+        program.Set(program.TwoSided, r.DoubleSided ? 1f : 0f);
+        program.SetTint(r.Tint);
+        if (r.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(_meshes.Get(mesh), program.Material, RaylibConvert.ToRaylib(item.World));
+        if (r.DoubleSided) Rlgl.EnableBackfaceCulling();
+        TrianglesDrawn += mesh.TriangleCount;
+        MeshesDrawn++;
+    }
+
+    private ShaderProgram ProgramFor(MaterialKind kind) => kind switch
+    {
+        MaterialKind.Creature => _creature,
+        MaterialKind.Terrain => _terrain,
+        MaterialKind.Water => _water,
+        _ => _lit,
+    };
+
+    // Every uniform the scene shaders read is set here each frame, so nothing depends on a default.
+    private static void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, bool underwater, float time)
+    {
+        p.Set(p.ViewPos, eye);
+        p.Set(p.SunDir, Vector3.Normalize(s.SunDirection));
+        p.Set(p.SunColor, s.SunColor);
+        p.Set(p.Ambient, s.AmbientColor);
+        p.Set(p.FogColor, s.FogColor);
+        p.Set(p.FogRange, new Vector2(s.FogStart, s.FogEnd));
+        p.Set(p.FogOn, s.Fog ? 1f : 0f);
+        p.Set(p.WaterLevel, s.HasWater ? s.WaterLevel : -1e6f);
+        p.Set(p.Underwater, underwater ? 1f : 0f);
+        p.Set(p.Time, time);
+        p.Set(p.SkyColor, s.SkyHorizonColor);
+        p.Set(p.Unlit, 0f);
+        p.Set(p.TwoSided, 0f);
+        p.Set(p.SwimCycle, 0f);
+        p.Set(p.SwimAmplitude, 0f);
+        p.Set(p.SwimWaves, 1f);
+        p.Set(p.Bend, 0f);
+        p.Set(p.BodyRange, new Vector2(0f, 1f));
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var p in _all) p.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+// One compiled shader with its material and the locations of every uniform the renderer sets.
+using System.Numerics;
+using Kavra.Engine.Services;
+using Raylib_cs;
+
+namespace Kavra.Desktop.Rendering;
+
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private ShaderProgram(string name, Shader shader)
+    {
+        Name = name;
+        Shader = shader;
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        ViewPos = Loc("viewPos");
+        SunDir = Loc("sunDir");
+        SunColor = Loc("sunColor");
+        Ambient = Loc("ambient");
+        FogColor = Loc("fogColor");
+        FogRange = Loc("fogRange");
+        FogOn = Loc("fogOn");
+        WaterLevel = Loc("waterLevel");
+        Underwater = Loc("underwater");
+        Time = Loc("time");
+        SkyColor = Loc("skyColor");
+        Unlit = Loc("unlit");
+        TwoSided = Loc("twoSided");
+        SwimCycle = Loc("swimCycle");
+        SwimAmplitude = Loc("swimAmplitude");
+        SwimWaves = Loc("swimWaves");
+        Bend = Loc("bend");
+        BodyRange = Loc("bodyRange");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+    public Material Material;
+
+    public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
+    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange;
+
+    /// <summary>
+    /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is
+    /// replaced by that file from the same folder. A shader that does not compile is an error, not a
+    /// silent fall-back to the library's plain shader.
+    /// </summary>
+    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile)
+    {
+        string vs = Read(folder, vertexFile), fs = Read(folder, fragmentFile);
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new StartupException($"Shader '{name}' ({vertexFile}, {fragmentFile}) did not compile; the graphics driver's reason is above.");
+        return new ShaderProgram(name, shader);
+    }
+
+    private static string Read(string folder, string file)
+    {
+        string path = Path.Combine(folder, file);
+        if (!File.Exists(path)) throw new StartupException($"Missing shader file: {path}");
+        var lines = File.ReadAllLines(path);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var t = lines[i].Trim();
+            if (t.StartsWith("#include \"", StringComparison.Ordinal) && t.EndsWith('"'))
+                lines[i] = Read(folder, t[10..^1]);
+        }
+        return string.Join('\n', lines);
+    }
+
+    public int Loc(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetTint(Vector4 tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(tint);
+
+    public void Dispose()
+    {
+        // The material owns the shader; unloading it frees both.
+        Raylib.UnloadMaterial(Material);
+    }
+}
