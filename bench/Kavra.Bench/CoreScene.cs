@@ -1,7 +1,9 @@
 // A headless world of N swimmers laid on a square grid at constant density, so each has a few
-// neighbours whatever N is and the cost should grow with N, not with N squared.
+// neighbours whatever N is and the cost should grow with N, not with N squared. Each swimmer carries
+// a sphere trigger on a kinematic body, reaching its four nearest neighbours as it drifts.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
 
 namespace Kavra.Bench;
@@ -9,6 +11,7 @@ namespace Kavra.Bench;
 internal sealed class CoreScene : IDisposable
 {
     public const float Spacing = 2f;
+    private const float TriggerRadius = Spacing * 0.55f;
     private const float FrameSeconds = 1f / 60f;
 
     private readonly World _world;
@@ -18,6 +21,8 @@ internal sealed class CoreScene : IDisposable
     public CoreScene(int count, int seed = 7)
     {
         _world = new World(new WorldServices { Log = _log, Random = new RandomSource(seed) }) { RethrowComponentErrors = true };
+        // Cells about the size of a trigger, as the broad phase asks.
+        _world.Physics.BroadPhaseCellSize = TriggerRadius * 2f;
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (int i = 0; i < count; i++)
         {
@@ -26,18 +31,25 @@ internal sealed class CoreScene : IDisposable
             var s = o.AddComponent<Swimmer>();
             s.Home = home;
             s.Roam = Spacing * 0.4f;
+            var body = o.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            var trigger = o.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = TriggerRadius;
             _swimmers.Add(s);
         }
     }
 
-    public int Turns
+    public int Turns => Sum(static s => s.Turns);
+    public int Meetings => Sum(static s => s.Meetings);
+    public int Partings => Sum(static s => s.Partings);
+
+    private int Sum(Func<Swimmer, int> of)
     {
-        get
-        {
-            int n = 0;
-            foreach (var s in _swimmers) n += s.Turns;
-            return n;
-        }
+        int n = 0;
+        foreach (var s in _swimmers) n += of(s);
+        return n;
     }
 
     public void Run(int frames)

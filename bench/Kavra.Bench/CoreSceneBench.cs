@@ -10,7 +10,7 @@ public sealed class CoreSceneBench : IBench
     private const double RatioGoal = 12;
 
     public string Name => "core";
-    public string Description => "swimmers with a frame update and a routine each";
+    public string Description => "swimmers with a frame update, a routine and a sphere trigger each";
 
     public void Run(BenchOptions options, TextWriter output)
     {
@@ -40,7 +40,7 @@ public sealed class CoreSceneBench : IBench
         var cost = FrameMeter.Measure(scene.Run, options);
         scene.CheckHealthy();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  N={count}: {cost.NanosecondsPerFrame:0} ns/frame, {cost.BytesPerFrame:0.##} B/frame, {scene.Turns} turns taken"));
+            $"  N={count}: {cost.NanosecondsPerFrame:0} ns/frame, {cost.BytesPerFrame:0.##} B/frame ({cost.AllocatingFrames} of {cost.CountedFrames} frames allocated); {scene.Turns} turns, {scene.Meetings} trigger enters, {scene.Partings} exits"));
         return cost;
     }
 }

@@ -1,7 +1,9 @@
-// Bench component: drifts every frame and, from a routine, turns now and then while staying near home.
+// Bench component: drifts every frame, turns now and then from a routine while staying near home,
+// and counts the neighbours its trigger meets.
 using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
 
 namespace Kavra.Bench;
@@ -11,6 +13,8 @@ internal sealed class Swimmer : Component
     public Vector3 Home;
     public float Roam = 1f;
     public int Turns;
+    public int Meetings;
+    public int Partings;
 
     private Vector3 _velocity;
     private WaitSeconds _firstWait = null!;
@@ -24,6 +28,10 @@ internal sealed class Swimmer : Component
     }
 
     protected override void OnFrame() => Transform.Translate(_velocity * World.Clock.DeltaTime, Space.World);
+
+    protected override void OnTriggerEnter(Collider other) => Meetings++;
+
+    protected override void OnTriggerExit(Collider other) => Partings++;
 
     private IEnumerator Turn()
     {
