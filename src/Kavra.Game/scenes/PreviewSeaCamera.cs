@@ -10,9 +10,9 @@ namespace Kavra.Game;
 public sealed class PreviewSeaCamera : Component
 {
     public Transform? Target;
-    public float Distance = 7.5f;
-    public float Height = 2.2f;
-    public float LookAhead = 3f;
+    public float Distance = 6f;
+    public float Height = 2.4f;
+    public float LookAhead = 2.5f;
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Follow = 4f;
     public HeightField? Floor;

@@ -66,9 +66,10 @@ public sealed class PreviewSeaScene : ISceneBuilder
         var rng = new Random(Seed);
         var root = scene.CreateObject("Props");
         var rockColors = new[] { new Vector4(0.42f, 0.4f, 0.37f, 1f), new Vector4(0.5f, 0.46f, 0.4f, 1f), new Vector4(0.36f, 0.37f, 0.36f, 1f) };
-        for (int i = 0; i < 34; i++)
+        for (int i = 0; i < 40; i++)
         {
-            var p = Scatter(rng, floor, 100f);
+            // Most rocks lie near the start, where the player first looks around.
+            var p = Scatter(rng, floor, i < 24 ? 45f : 120f);
             float s = 0.8f + (float)rng.NextDouble() * 2.6f;
             var radii = new Vector3(s * (1f + (float)rng.NextDouble() * 0.6f), s * (0.55f + (float)rng.NextDouble() * 0.4f), s);
             var o = scene.CreateObject($"Rock {i}", p - Vector3.UnitY * radii.Y * 0.3f, root.Transform);
@@ -85,11 +86,14 @@ public sealed class PreviewSeaScene : ISceneBuilder
             var clump = new Vector3(MathF.Sin(i / 12 * 2.1f) * 30f, 0f, MathF.Cos(i / 12 * 2.1f) * 30f + 10f);
             var p = clump + new Vector3((float)rng.NextDouble() * 12f - 6f, 0f, (float)rng.NextDouble() * 12f - 6f);
             p.Y = floor.GetHeight(p.X, p.Z) - 0.2f;
+            // Fronds stay below the surface, waves included.
+            var mesh = i % 3 == 0 && -p.Y > 12f ? tallKelp : kelp;
+            if (-p.Y < 7.5f) continue;
             // Standing up: a positive pitch of 90° turns the frond's +Z root end downward.
             var o = scene.CreateObject($"Kelp {i}", p, root.Transform);
             o.Transform.Rotation = MathX.Euler(0f, (float)rng.NextDouble() * 360f, 0f) * MathX.Euler(90f, 0f, 0f);
             var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = i % 3 == 0 ? tallKelp : kelp;
+            r.Mesh = mesh;
             r.Material = MaterialKind.Creature;
             r.DoubleSided = true;
             r.Swim = new SwimMotion(0.5f, 0.18f + (float)rng.NextDouble() * 0.1f, (float)rng.NextDouble() * MathF.Tau, 1.6f);

@@ -1,0 +1,58 @@
+// The desktop program's command line: what it accepts and the one-line reasons it refuses the rest.
+namespace Kavra.Desktop.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_a_1280_by_720_window()
+    {
+        var o = LaunchOptions.Parse(Array.Empty<string>(), out var error)!;
+        Assert.Null(error);
+        Assert.Equal((1280, 720, false, 0), (o.Width, o.Height, o.Fullscreen, o.Frames));
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(new[]
+        {
+            "--width", "1600", "--height=900", "--fullscreen", "--data-dir", "/tmp/k", "--dev",
+            "--frames", "240", "--screenshot", "out/smoke.png", "--scene", "Preview",
+        }, out _)!;
+        Assert.Equal((1600, 900, true, "/tmp/k", true, 240, "out/smoke.png", "Preview"),
+            (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Dev, o.Frames, o.ScreenshotPath, o.Scene));
+    }
+
+    [Fact]
+    public void The_last_of_windowed_and_fullscreen_wins()
+    {
+        Assert.False(LaunchOptions.Parse(new[] { "--fullscreen", "--windowed" }, out _)!.Fullscreen);
+        Assert.True(LaunchOptions.Parse(new[] { "--windowed", "--fullscreen" }, out _)!.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--speed", "Unknown option '--speed'.")]
+    [InlineData("--frames", "Option '--frames' needs a value.")]
+    [InlineData("--frames --dev", "Option '--frames' needs a value.")]
+    [InlineData("--frames 0", "Option '--frames' needs a whole number from 1")]
+    [InlineData("--frames -5", "Option '--frames' needs a whole number from 1")]
+    [InlineData("--width 12x", "Option '--width' needs a whole number from 320")]
+    [InlineData("--height 100", "Option '--height' needs a whole number from 240")]
+    [InlineData("--dev=yes", "Option '--dev' takes no value.")]
+    [InlineData("--screenshot shot.jpg", "needs a path ending in .png")]
+    [InlineData("--scene=", "Option '--scene' needs a value.")]
+    public void Mistakes_are_refused_with_a_reason(string args, string reason)
+    {
+        Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        Assert.True(LaunchOptions.Parse(new[] { "--help" }, out _)!.Help);
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--windowed", "--data-dir", "--dev", "--frames", "--screenshot", "--scene" })
+            Assert.Contains(option, LaunchOptions.Usage);
+    }
+}
