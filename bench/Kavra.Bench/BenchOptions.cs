@@ -8,7 +8,7 @@ public sealed class BenchOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Benchmarks to run; empty means all.</summary>
     public HashSet<string> Names { get; } = new(StringComparer.OrdinalIgnoreCase);
-    public int WarmupFrames { get; private set; } = 600;
+    public int WarmupFrames { get; private set; } = 2000;
     public int MeasuredFrames { get; private set; } = 3000;
     /// <summary>Timed passes over the measured frames; the fastest counts, which filters out noise.</summary>
     public int Passes { get; private set; } = 3;
@@ -21,7 +21,7 @@ public sealed class BenchOptions
             return $"""
                 Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N]
                   --bench NAME      run only this benchmark (repeatable); known: {names}
-                  --warmup FRAMES   frames run before measuring (default 600)
+                  --warmup FRAMES   frames run before measuring (default 2000)
                   --frames FRAMES   frames per measured pass (default 3000)
                   --passes N        measured passes, the fastest is reported (default 3)
                   --help            this text

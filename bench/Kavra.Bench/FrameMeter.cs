@@ -18,26 +18,26 @@ public static class FrameMeter
 
         double bestNs = double.MaxValue;
         long bytes = 0;
+        int allocating = 0;
         for (int pass = 0; pass < options.Passes; pass++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Frame by frame, so the frames that allocate can be counted; reading the counter costs a
+            // few nanoseconds against the tens of microseconds of a frame.
+            long first = GC.GetAllocatedBytesForCurrentThread();
+            long last = first;
             long start = Stopwatch.GetTimestamp();
-            runFrames(options.MeasuredFrames);
+            for (int i = 0; i < options.MeasuredFrames; i++)
+            {
+                runFrames(1);
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (now != last) allocating++;
+                last = now;
+            }
             long ticks = Stopwatch.GetTimestamp() - start;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += last - first;
             bestNs = Math.Min(bestNs, ticks * (1e9 / Stopwatch.Frequency) / options.MeasuredFrames);
         }
-
-        // Untimed: frame by frame, to count the frames that allocated.
-        int allocating = 0;
-        long last = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < options.MeasuredFrames; i++)
-        {
-            runFrames(1);
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (now != last) allocating++;
-            last = now;
-        }
-        return new FrameCost(bestNs, bytes / (double)(options.MeasuredFrames * options.Passes), allocating, options.MeasuredFrames);
+        int counted = options.MeasuredFrames * options.Passes;
+        return new FrameCost(bestNs, bytes / (double)counted, allocating, counted);
     }
 }
