@@ -15,6 +15,8 @@ internal sealed class GameWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new StartupException("No display: DISPLAY is not set. Run Kavra from a desktop session, or under xvfb-run for tests.");
+        if (!Platform.X11Display.CanOpen())
+            throw new StartupException($"No display: the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened.");
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

@@ -24,7 +24,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; with none, says so once and hands back the silent backend.</summary>
     public static IAudioBackend Open(ILog log)
     {
-        Raylib.InitAudioDevice();
+        var level = TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(level);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         log.Warning("No audio device could be opened; the game runs without sound.");
         return new SilentAudioBackend();
