@@ -42,6 +42,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(Clock, ReportError);
         Physics = new PhysicsWorld(this);
         Scenes = new SceneManager(this);
+        DebugLines = new Rendering.DebugLines(Clock);
     }
 
     public GameClock Clock { get; }
@@ -55,6 +56,8 @@ public sealed partial class World
     public Audio.AudioSystem Audio { get; }
     public PhysicsWorld Physics { get; }
     public SceneManager Scenes { get; }
+    /// <summary>Designer aids drawn over the scene for the current frame.</summary>
+    public Rendering.DebugLines DebugLines { get; }
     internal RoutineScheduler Routines { get; }
 
     /// <summary>Tests set this so a failing callback fails the test instead of only being logged.</summary>
