@@ -73,8 +73,10 @@ public sealed partial class PhysicsWorld
         if (ib > 0f) bb!.SetVelocityFromContact(vb - n * (j * ib));
     }
 
+    // The side that joined the world first is side A and hears first, whatever order the grid found them in.
     private ContactPair Rent(Collider a, Collider b, bool trigger, long key)
     {
+        if (a.Id > b.Id) (a, b) = (b, a);
         var p = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
         p.A = a;
         p.B = b;

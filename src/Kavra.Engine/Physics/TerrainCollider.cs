@@ -10,6 +10,7 @@ public sealed class TerrainCollider : Collider
     private HeightField? _field;
     private Bounds _fieldBounds;
 
+    /// <summary>The surface. Its extent is measured when it is set: set it again after changing its heights.</summary>
     public HeightField? HeightField
     {
         get => _field;
