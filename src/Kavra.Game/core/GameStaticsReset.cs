@@ -10,5 +10,7 @@ internal static class GameStaticsReset
         Sounder.Instance = null!;
         PlayerController.ResetInstance();
         MainConroller.ResetStatics();
+        Vorn.Utils.SingletonStatics.ResetAll();
+        Lib.RND.ResetToDefaults();
     }
 }
