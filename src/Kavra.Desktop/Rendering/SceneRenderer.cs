@@ -72,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         foreach (var item in _queue.Opaque) DrawItem(item, world.Clock.DeltaTime);
         foreach (var item in _queue.Transparent) DrawItem(item, world.Clock.DeltaTime);
+        DrawDebugLines(world);
         End3D();
 
         if (underwater) UnderwaterOverlay.Draw(settings, camera, time, width, height);
@@ -100,6 +101,13 @@ internal sealed class SceneRenderer : IDisposable
         if (r.DoubleSided) Rlgl.EnableBackfaceCulling();
         TrianglesDrawn += mesh.TriangleCount;
         MeshesDrawn++;
+    }
+
+    private static void DrawDebugLines(World world)
+    {
+        var lines = world.DebugLines.Current;
+        for (int i = 0; i < lines.Count; i++)
+            Raylib.DrawLine3D(lines[i].From, lines[i].To, RaylibConvert.ToColor(lines[i].Colour));
     }
 
     private ShaderProgram ProgramFor(MaterialKind kind) => kind switch

@@ -32,13 +32,20 @@ void main()
     else
     {
         float cosUp = clamp(dot(-toEye, n), 0.0, 1.0);
-        // Snell's window: light from the sky only passes within about 49 degrees of straight up.
+        // Snell's window: light from the sky only passes within about 49 degrees of straight up;
+        // beyond it the surface mirrors the water, bright where the waves tilt towards the light.
         float window = smoothstep(0.6, 0.75, cosUp);
+        float tilt = clamp(length(n.xz) * 4.0, 0.0, 1.0);
         float sparkle = 0.5 + 0.5 * sin(fragWorld.x * 1.3 + time * 1.7) * sin(fragWorld.z * 1.1 - time * 1.3);
         vec3 inside = mix(skyColor, sunColor, 0.35) * (0.85 + 0.3 * sparkle);
-        vec3 outside = fogColor * 1.25;
+        vec3 outside = mix(fogColor * 1.7 + vec3(0.05), skyColor, 0.25 * tilt) * (0.8 + 0.35 * tilt * sparkle);
         color = mix(outside, inside, window);
-        alpha = mix(0.85, 0.7, window);
+        alpha = mix(0.9, 0.75, window);
+        // The ceiling stays readable farther than the rest of the water, fading into the fog by the horizon.
+        float dist = length(fragWorld - viewPos);
+        float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y * 1.6 - fogRange.x, 0.001), 0.0, 1.0);
+        finalColor = vec4(mix(color, fogColor, f), mix(alpha, 1.0, f));
+        return;
     }
     finalColor = vec4(applyFog(color, fragWorld), alpha);
 }
