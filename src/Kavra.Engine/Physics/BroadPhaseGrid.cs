@@ -40,7 +40,9 @@ internal sealed class BroadPhaseGrid
         {
             int slot = _usedCells[u];
             long key = _cellKeys[slot];
-            int cx = (int)((key >> 42) - CoordOffset), cy = (int)(((key >> 21) & 0x1FFFFF) - CoordOffset), cz = (int)((key & 0x1FFFFF) - CoordOffset);
+            int cx = (int)((key >> 42) - CoordOffset);
+            int cy = (int)(((key >> 21) & 0x1FFFFF) - CoordOffset);
+            int cz = (int)((key & 0x1FFFFF) - CoordOffset);
             for (int e = _cellHeads[slot]; e >= 0; e = _entryNext[e])
             {
                 int ia = _entryItems[e];
