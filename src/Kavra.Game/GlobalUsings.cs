@@ -1,0 +1,2 @@
+// Log lines (World.Log.Info/Warning/Error) are used throughout the game.
+global using Kavra.Engine.Services;
