@@ -1,5 +1,4 @@
 // Sets up the services, the window, audio and the first scene, runs the loop, and shuts down cleanly.
-using System.Diagnostics;
 using Kavra.Desktop.Platform;
 using Kavra.Desktop.Rendering;
 using Kavra.Desktop.UI;
@@ -14,6 +13,9 @@ namespace Kavra.Desktop;
 public static class DesktopApp
 {
     public const string LogFileName = "kavra.log";
+
+    /// <summary>The scene a plain start opens: the sea preview, until the menu is ready to lead into play.</summary>
+    public const string DefaultScene = PreviewSeaScene.Name;
 
     public static int Run(LaunchOptions options)
     {
@@ -53,8 +55,9 @@ public static class DesktopApp
 
     private static int RunGame(LaunchOptions o, string dataDir, ConsoleFileLog log)
     {
-        string content = DataLocation.FindContent()
-            ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, "content")}.");
+        var contentSource = FolderContent.Locate()
+            ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, FolderContent.FolderName)} (or set {FolderContent.EnvironmentVariable}).");
+        string content = contentSource.Root;
         string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
         if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
 
@@ -67,18 +70,20 @@ public static class DesktopApp
         try
         {
             var platform = new DesktopPlatform(o.Dev, log);
+            using var web = new HttpWebClient();
             var world = new World(new WorldServices
             {
                 Log = log,
                 Platform = platform,
                 AudioBackend = audio,
-                Settings = new MemorySettingsStore(),
+                Settings = new FileSettingsStore(log, dataDir),
+                Content = contentSource,
+                Web = web,
                 Random = new RandomSource(),
             });
-            CheckSounds(content, log);
+            KavraGame.Setup(world, contentSource);
             PreviewSeaScene.Register(world);
-            // The menu starts the game once it exists; until then the preview sea is the first scene.
-            string scene = o.Scene ?? (world.Scenes.IsRegistered("Menu") ? "Menu" : PreviewSeaScene.Name);
+            string scene = o.Scene ?? DefaultScene;
             if (!world.Scenes.IsRegistered(scene)) throw new StartupException($"There is no scene named '{scene}'.", 2);
 
             using var renderer = new SceneRenderer(shaders);
@@ -92,15 +97,6 @@ public static class DesktopApp
         {
             (audio as IDisposable)?.Dispose();
         }
-    }
-
-    // An empty sound folder is not fatal, but worth one line: the game will be silent.
-    private static void CheckSounds(string content, ILog log)
-    {
-        string folder = Path.Combine(content, "sound");
-        bool any = Directory.Exists(folder)
-            && (Directory.EnumerateFiles(folder, "*.wav").Any() || Directory.EnumerateFiles(folder, "*.ogg").Any());
-        if (!any) log.Warning($"No sound clips in {folder}; the game plays no sounds.");
     }
 
     private static void TryAppend(string path, string text)

@@ -54,7 +54,6 @@ internal sealed class GameLoop
             _input.Poll(_world.Input);
             UpdatePause();
             _world.Frame(frame == 1 ? 0f : delta);
-            _world.Audio.Backend.Update();
             Draw(lastFrame ? _options.ScreenshotPath : null, log);
             if (lastFrame) break;
         }
