@@ -24,6 +24,8 @@ internal sealed class GameLoop
     private readonly RaylibInput _input = new();
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
+    // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
+    private const int WarmUpFrames = 60;
     private bool _away;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, DesktopPlatform platform, LaunchOptions options)
@@ -42,6 +44,7 @@ internal sealed class GameLoop
     {
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
+        long allocatedAtWarmUp = 0;
         while (!_window.CloseRequested && !_platform.QuitRequested)
         {
             long now = Stopwatch.GetTimestamp();
@@ -49,6 +52,7 @@ internal sealed class GameLoop
             last = now;
             if (frame > 0) _times?.Add(delta * 1000.0);
             frame++;
+            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
 
             _input.Poll(_world.Input);
@@ -62,6 +66,8 @@ internal sealed class GameLoop
             // The last frame's length runs to here.
             _times.Add(Stopwatch.GetElapsedTime(last).TotalMilliseconds);
             Console.WriteLine($"Frame time over {_times.Count} frames at {_window.Width}×{_window.Height}: median {_times.Median:0.00} ms, p95 {_times.P95:0.00} ms");
+            if (frame > WarmUpFrames)
+                Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
         }
         _world.AppQuit();
         _world.Settings.Save();

@@ -1,6 +1,7 @@
 // The provisional sea scene "Preview": a sea floor, the water surface, rocks and kelp, a small shoal,
 // the creature the keyboard steers, a following camera and a little UI, all built through the engine.
 using System.Numerics;
+using Kavra.Engine.Audio;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
@@ -19,6 +20,8 @@ public sealed class PreviewSeaScene : ISceneBuilder
     public const float CellSize = 2.5f;
     /// <summary>Cells per side of one sea-floor chunk.</summary>
     public const int ChunkCells = 16;
+    /// <summary>The clip of the sound folder the button plays.</summary>
+    public const string ClickSound = "BtnDown";
 
     public static void Register(World world) => world.Scenes.Register(Name, new PreviewSeaScene());
 
@@ -206,7 +209,10 @@ public sealed class PreviewSeaScene : ISceneBuilder
         var background = button.Owner.AddComponent<Image>();
         background.Color = new Vector4(0.05f, 0.22f, 0.3f, 0.78f);
         var click = button.Owner.AddComponent<Button>();
+        var sound = button.Owner.AddComponent<AudioSource>();
+        sound.PlayOnEnable = false;
         click.OnClick.AddListener(swimmer.Surface);
+        click.OnClick.AddListener(() => sound.PlayOneShot(sound.World.Audio.GetClip(ClickSound)));
         var caption = scene.CreateObject("Caption", button.Transform).AddComponent<UIRect>();
         caption.Stretch();
         var captionLabel = caption.Owner.AddComponent<Label>();

@@ -1,5 +1,6 @@
 // The provisional sea scene: what it builds, and the placeholder steering of its creature.
 using System.Numerics;
+using Kavra.Engine.Audio;
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Rendering;
@@ -81,10 +82,12 @@ public sealed class PreviewSeaTests : SceneTest
     [Fact]
     public void The_surface_button_brings_the_creature_up_and_the_camera_out_of_the_water()
     {
+        World.Audio.Add(new AudioClip(PreviewSeaScene.ClickSound, 0.5f));
         var look = World.FindObjectOfType<PreviewSeaLook>()!;
         Assert.True(look.Underwater);
         float deepFog = RenderSettings.Find(World.ActiveScene)!.FogEnd;
         World.FindObjectOfType<Button>()!.Click();
+        Assert.Equal(1, World.Audio.VoiceCount);
         TickSeconds(4f);
         Assert.False(_kavra.IsSurfacing);
         Assert.Equal(PreviewSeaScene.WaterLevel - _kavra.SurfaceClearance, _kavra.Transform.Position.Y, 3);
