@@ -12,6 +12,6 @@ public static class KavraGame
         world.Audio.LoadFolder(content, "sound");
         StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
         world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));
-        world.Scenes.Register(SceneNames.Menu, new MenuPlaceholderBuilder());
+        world.Scenes.Register(SceneNames.Menu, new MenuSceneBuilder(content));
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class GameSceneBuilder
         return new Sea(field, water.Transform);
     }
 
-    private static Vector4 SandColour(Vector3 p, Vector3 n)
+    internal static Vector4 SandColour(Vector3 p, Vector3 n)
     {
         float slope = 1f - Math.Clamp(n.Y, 0f, 1f);
         var sand = new Vector4(0.76f, 0.69f, 0.5f, 1f);
