@@ -96,6 +96,20 @@ public sealed class PreviewSeaTests : SceneTest
     }
 
     [Fact]
+    public void The_surface_button_answers_the_pointer_in_the_bottom_right_corner()
+    {
+        World.Input.ScreenSize = new Vector2(1280f, 720f);
+        var at = new Vector2(1280f - 24f - 90f, 720f - 20f - 28f);
+        World.Input.SetPointer(at, false);
+        Tick();
+        World.Input.SetPointer(at, true);
+        Tick();
+        World.Input.SetPointer(at, false);
+        Tick();
+        Assert.True(_kavra.IsSurfacing);
+    }
+
+    [Fact]
     public void The_camera_stays_behind_the_creature_as_it_turns()
     {
         World.Input.SetKey(Key.D, true);
