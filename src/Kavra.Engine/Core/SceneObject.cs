@@ -5,16 +5,20 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private static int _lastInstanceId;
 
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
         Name = name;
+        InstanceId = Interlocked.Increment(ref _lastInstanceId);
         Transform = new Transform(this);
         ActiveInHierarchy = true;
     }
 
     public string Name { get; set; }
+    /// <summary>A number no other object of this run shares, for log lines that must tell copies apart.</summary>
+    public int InstanceId { get; }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
     public Transform Transform { get; }

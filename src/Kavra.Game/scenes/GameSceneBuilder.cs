@@ -27,6 +27,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var sea = BuildSea(scene);
         yield return 0.5f;
         var pool = BuildPool(scene);
+        BuildCreatures(scene, pool);
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);

@@ -1,0 +1,10 @@
+// What kind of edible item a Food is: drunk or eaten, used up or endless.
+namespace Kavra.Game;
+
+public enum FoodType
+{
+    WaterSingle = 0,
+    WaterEndless = 1,
+    FoodSingle = 2,
+    FoodEndless = 3,
+}

@@ -1,0 +1,11 @@
+// Hook of a swimming state: its playback speed follows the float parameter "Speed" while it plays.
+using Kavra.Engine.Animation;
+
+namespace Kavra.Game;
+
+public sealed class MotionSpeedSMB : StateHook
+{
+    public override void OnStateUpdate(AnimationController controller, StateInfo state) => controller.Speed = controller.GetFloat("Speed");
+
+    public override void OnStateExit(AnimationController controller, StateInfo state) => controller.Speed = 1f;
+}

@@ -1,0 +1,81 @@
+// Being hurt and biting back: hits with their damage number and sound, the bite on the player, the
+// range check that bites and calms down, and the cooldown between bites.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kavra.Engine.Routines;
+using Kavra.Engine.Services;
+
+namespace Kavra.Game;
+
+public partial class NPCBehaviour
+{
+    public const float RangeCheckPeriod = 0.6f;
+    public static readonly Vector4 DamageColour = new(1f, 0f, 0f, 1f);
+
+    private readonly WaitSeconds _checkWait = new(RangeCheckPeriod);
+    private readonly WaitSeconds _cooldownWait = new(0f);
+
+    /// <summary>Hurts the creature; a killing hit starts the death routine, which reports the death at once.</summary>
+    public void TakeDamage(float damage)
+    {
+        if (Dead) return;
+        float before = hp;
+        hp = Math.Clamp(hp - damage, 0f, before);
+        if (hp <= 0f) isQuest = false;
+
+        var popup = MonoPull.Instance.Pop("Popup");
+        popup.GetComponent<InGamePopup>()!.Show(head.Position, DamageColour, "-" + damage.ToString(CultureInfo.InvariantCulture), 0f);
+        popup.Transform.Position += head.Up * 4f - head.Forward * 5f;
+
+        if (Dead)
+        {
+            StopAllRoutines();
+            StartRoutine(nameof(cr_Die), cr_Die());
+            return;
+        }
+        if (hit_snd != "") Sounder.Instance.Play(hit_snd, 1f);
+        if (indicator != null) indicator.value = hp / max_hp;
+        if (state is States.Idle or States.Walk) SetState(coward ? States.Panic : States.Agressive);
+    }
+
+    /// <summary>One bite on the player.</summary>
+    public void Attack()
+    {
+        World.Log.Info("Attak " + Owner.Name + Owner.InstanceId.ToString(CultureInfo.InvariantCulture));
+        player.TakeDamege(damage, this);
+        if (attack_snd != "") Sounder.Instance.Play(attack_snd, 1f);
+    }
+
+    private IEnumerator cr_CheckRange()
+    {
+        while (true)
+        {
+            if (Agrro)
+            {
+                float distance = DistanceToPlayer;
+                if (state == States.Agressive)
+                {
+                    World.Log.Info(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
+                    AttackRange = distance < attack_range;
+                    if (AttackRange && !isAttaked)
+                    {
+                        isAttaked = true;
+                        Attack();
+                        StartRoutine(nameof(cr_AttackCD), cr_AttackCD());
+                    }
+                }
+                if (distance > calm_down_distance) SetState(States.Idle);
+            }
+            yield return _checkWait;
+        }
+    }
+
+    private IEnumerator cr_AttackCD()
+    {
+        _cooldownWait.Seconds = attack_cd;
+        yield return _cooldownWait;
+        isAttaked = false;
+        anim.SetTrigger("AttackEnable");
+    }
+}

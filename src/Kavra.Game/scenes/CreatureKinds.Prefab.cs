@@ -1,0 +1,145 @@
+// Builds a creature of a kind the way a prefab file would: body, colliders, behaviour with its tuning,
+// animation, head point, health bar and the look that keeps the body moving with it.
+using System.Numerics;
+using Kavra.Engine.Animation;
+using Kavra.Engine.Core;
+using Kavra.Engine.Physics;
+using Kavra.Engine.Rendering;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+public sealed partial class CreatureKind
+{
+    public static readonly Vector4 BarBack = new(0.08f, 0.08f, 0.1f, 0.8f);
+    public static readonly Vector4 BarFill = new(0.9f, 0.18f, 0.16f, 1f);
+
+    private Prefab? _prefab;
+    private MeshData? _mesh;
+    private AnimationGraph? _graph;
+
+    /// <summary>The recipe the pool copies this kind from; built objects start switched off until popped.</summary>
+    public Prefab Prefab => _prefab ??= new Prefab(Key, BuildInto);
+
+    public CreatureShape Shape => new()
+    {
+        Length = look.length,
+        Radius = look.radius,
+        WidthRatio = look.width_ratio,
+        ThickestAt = look.thickest_at,
+        TailSize = look.tail_size,
+        DorsalFinSize = look.dorsal_fin_size,
+        BackColor = CreatureKinds.Colour(File, Key, "look.back_colour", look.back_colour),
+        BellyColor = CreatureKinds.Colour(File, Key, "look.belly_colour", look.belly_colour),
+        FinColor = CreatureKinds.Colour(File, Key, "look.fin_colour", look.fin_colour),
+    };
+
+    /// <summary>Shared by every copy of the kind.</summary>
+    public MeshData Mesh => _mesh ??= CreatureMeshes.Fish(Shape, Key);
+    public AnimationGraph Graph => _graph ??= CreatureAnimation.Build(Key, look.attack_time);
+
+    /// <summary>Half the body's length in world units.</summary>
+    public float HalfLength => look.length * look.scale * 0.5f;
+
+    private void BuildInto(SceneObject o)
+    {
+        var scene = o.Scene;
+        float s = look.scale;
+        o.Layer = GameLayers.Creature;
+
+        var rb = o.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        rb.Drag = 4f;
+        rb.Mass = MathF.Max(0.05f, s * s * s * look.length * look.radius);
+        var body = o.AddComponent<CapsuleCollider>();
+        body.Radius = look.radius * s * MathF.Max(1f, look.width_ratio);
+        body.Height = look.length * s * 0.85f;
+        body.Direction = 2;
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = look.trigger_radius;
+
+        var model = scene.CreateObject("Model", o.Transform);
+        model.Layer = GameLayers.Creature;
+        model.Transform.LocalScale = new Vector3(s, s, s);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh;
+        renderer.Material = MaterialKind.Creature;
+        renderer.Swim = new SwimMotion(look.swim_amplitude, look.swim_frequency, 0f, look.swim_wavelength);
+
+        var head = scene.CreateObject("Head", o.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 0f, HalfLength * 0.8f);
+
+        var npc = variant == "aggressive" ? AddVariant(o) : o.AddComponent<NPCBehaviour>();
+        Apply(npc);
+        npc.head = head.Transform;
+        npc.InteractableTrigger = trigger;
+        npc.anim = o.AddComponent<AnimationController>();
+        npc.anim.Graph = Graph;
+        var relay = o.AddComponent<AnimationEventRef>();
+        if (bite_on_lunge) npc.anim_ref = relay;
+        npc.indicator = BuildBar(o);
+        if (auto_battle_range_sqr is { } range) o.AddComponent<NPCAutoBattleRange>().agrro_range_sqr = range;
+        o.AddComponent<CreatureLook>().Bind(npc, renderer, look.lunge);
+    }
+
+    private NPCBehaviour AddVariant(SceneObject o)
+    {
+        var v = o.AddComponent<NPCAgressiveBehaviour>();
+        v.agrro_range_sqr = agrro_range_sqr!.Value;
+        return v;
+    }
+
+    /// <summary>Copies the kind's tuning onto a creature; the values were checked when the kind was read.</summary>
+    public void Apply(NPCBehaviour n)
+    {
+        n.values = Values;
+        n.type_of_food = FoodKind;
+        n.task_keys = task_keys ?? [Key];
+        n.coward = coward;
+        n.eatable_corpse = eatable_corpse;
+        n.agressive = agressive;
+        n.reward = reward!.Value;
+        n.mobility = mobility!.Value;
+        n.rotation_speed = rotation_speed!.Value;
+        n.walk_speed = walk_speed!.Value;
+        n.min_state_time = min_state_time!.Value;
+        n.max_state_time = max_state_time!.Value;
+        n.dash_speed = dash_speed!.Value;
+        n.attack_cd = attack_cd!.Value;
+        n.attack_range = attack_range!.Value;
+        n.calm_down_distance = calm_down_distance!.Value;
+        n.dead_timer = dead_timer!.Value;
+        n.rotateOnDeath = rotateOnDeath!.Value;
+        n.damage = damage!.Value;
+        n.max_hp = max_hp!.Value;
+        n.distanceAgressive = distanceAgressive!.Value;
+        n.attack_snd = attack_snd!;
+        n.hit_snd = hit_snd!;
+    }
+
+    // A thin world-space bar above the back: a dark back plate and a red fill that shrinks to the left.
+    private HealthIndicator BuildBar(SceneObject o)
+    {
+        var scene = o.Scene;
+        float width = Math.Clamp(look.length * look.scale * 0.6f, 1.5f, 6f);
+        float height = width * 0.14f;
+        var bar = scene.CreateObject("HealthBar", o.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, look.radius * look.scale * 1.8f + 0.8f, 0f);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(width, height);
+        canvas.SortOrder = 5;
+        var back = UiKit.Image(UiKit.Fill(scene, "Back", bar.Transform), null, BarBack);
+        float margin = height * 0.18f;
+        var fillRect = UiKit.Rect(scene, "Fill", bar.Transform, new Vector2(0f, 0.5f), new Vector2(margin, 0f),
+            new Vector2(width - 2f * margin, height - 2f * margin), new Vector2(0f, 0.5f));
+        var fill = UiKit.Image(fillRect, null, BarFill);
+        var indicator = bar.AddComponent<HealthIndicator>();
+        indicator.sr_back = back;
+        indicator.sr_fill = fill;
+        indicator.anim_time = 0.4f;
+        return indicator;
+    }
+}
