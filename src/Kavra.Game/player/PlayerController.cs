@@ -12,6 +12,8 @@ namespace Kavra.Game;
 
 public sealed partial class PlayerController : Component
 {
+    /// <summary>Raised with the creature the player bites and with a creature that bites the player.</summary>
+    public event Action<NPCBehaviour>? OnAttackEnemy;
     private static PlayerController? instance;
 
     public float base_speed;
@@ -86,6 +88,7 @@ public sealed partial class PlayerController : Component
             StaticData.GetStatValue(StatType.hunger),
             StaticData.GetStatValue(StatType.water));
         stats.OnValueChanged += UpdateIndicator;
+        StartStatRoutines();
         jump_button.Init(jump_cd);
         attack_button.Init(attack_cd);
         dash_button.Init(dash_cd);

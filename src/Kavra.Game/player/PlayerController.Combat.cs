@@ -1,0 +1,42 @@
+// Biting other creatures and being bitten: the attack button's bite with its critical chance, and
+// damage taken from creatures, hunger and lack of air.
+using Kavra.Engine.Core;
+
+namespace Kavra.Game;
+
+public sealed partial class PlayerController
+{
+    /// <summary>Player levels above this can bite critically.</summary>
+    public const int CriticalFromLevel = 20;
+    public const float CriticalChance = 0.2f;
+    public const float CriticalFactor = 2f;
+
+    /// <summary>Target of the attack button: bites the enemy that came into reach last.</summary>
+    public void Attack()
+    {
+        NPCBehaviour? target = null;
+        for (int i = linked_ojects.Count - 1; i >= 0; i--)
+        {
+            var x = linked_ojects[i];
+            if (x.interractale_type != InterractableType.Enemy) continue;
+            target = x.GetMB() as NPCBehaviour;
+            break;
+        }
+        anim.SetTrigger("Attack");
+        Sounder.Instance?.Play(attack_snd, 1f);
+        if (target == null || !target.IsAlive()) return;
+        float d = damage;
+        if (StaticData.PlayerLevel > CriticalFromLevel && World.Random.Value < CriticalChance) d *= CriticalFactor;
+        target.TakeDamage(d);
+        OnAttackEnemy?.Invoke(target);
+    }
+
+    /// <summary>Takes health from the player; a creature that bites is named so the herd goes for it.</summary>
+    public void TakeDamege(int dmg, NPCBehaviour? sender)
+    {
+        stats[StatType.health] -= dmg;
+        if (stats[StatType.health] <= 0) Death();
+        damage_popup.Show();
+        if (sender != null) OnAttackEnemy?.Invoke(sender);
+    }
+}
