@@ -1,5 +1,4 @@
 // The window: opening it (or saying clearly why not), its size, and whether the player is looking at it.
-using Kavra.Engine.Services;
 using Raylib_cs;
 
 namespace Kavra.Desktop;
@@ -52,9 +51,6 @@ internal sealed class GameWindow : IDisposable
             return Raylib.IsWindowMinimized() || (_hadFocus && !focused);
         }
     }
-
-    public static void Describe(ILog log) =>
-        log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
 
     public void Dispose() => Raylib.CloseWindow();
 }

@@ -19,8 +19,6 @@ internal sealed class GpuMeshCache : IDisposable
         public long LastUsed;
     }
 
-    public int Count => _meshes.Count;
-
     public Mesh Get(MeshData data)
     {
         if (!_meshes.TryGetValue(data, out var e))

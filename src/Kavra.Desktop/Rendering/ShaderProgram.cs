@@ -1,15 +1,13 @@
 // One compiled shader with its material and the locations of every uniform the renderer sets.
 using System.Numerics;
-using Kavra.Engine.Services;
 using Raylib_cs;
 
 namespace Kavra.Desktop.Rendering;
 
 internal sealed unsafe class ShaderProgram : IDisposable
 {
-    private ShaderProgram(string name, Shader shader)
+    private ShaderProgram(Shader shader)
     {
-        Name = name;
         Shader = shader;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
@@ -33,7 +31,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         BodyRange = Loc("bodyRange");
     }
 
-    public string Name { get; }
     public Shader Shader { get; }
     public Material Material;
 
@@ -51,7 +48,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new StartupException($"Shader '{name}' ({vertexFile}, {fragmentFile}) did not compile; the graphics driver's reason is above.");
-        return new ShaderProgram(name, shader);
+        return new ShaderProgram(shader);
     }
 
     private static string Read(string folder, string file)
