@@ -147,14 +147,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(projection));
+        MultiplyMatrix(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
+        MultiplyMatrix(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
     }
+
+    // The library wants column-major floats of its column-vector matrix, which is exactly the memory
+    // of System.Numerics' row-vector matrix; passing a pointer also avoids the binding's float array.
+    private static unsafe void MultiplyMatrix(Matrix4x4 rowVector) => Rlgl.MultMatrixf((float*)&rowVector);
 
     private static void End3D()
     {
