@@ -7,6 +7,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
+using Kavra.Engine.UI;
 
 namespace Kavra.Game;
 
@@ -86,6 +87,10 @@ public sealed partial class GameSceneBuilder
         p.AvalvlText = hud.Level;
         hud.Jump.button.OnClick.AddListener(p.Jump);
         hud.Dash.button.OnClick.AddListener(p.Dash);
+        hud.Attack.button.OnClick.AddListener(p.Attack);
+        p.eat_spr = "icon_eat";
+        p.drink_spr = "icon_drink";
+        hud.EatImage.GetComponentInParent<Button>()!.OnClick.AddListener(p.Eat);
 
         var step = scene.CreateObject("StepSound", o.Transform).AddComponent<AudioSource>();
         step.Loop = true;

@@ -1,0 +1,8 @@
+// The kill reward as the spawner's death handler: the dead creature names its own reward.
+namespace Kavra.Game;
+
+public sealed partial class MainConroller
+{
+    /// <summary>Handler of the spawner's OnDeath: pays the creature's reward.</summary>
+    public void RewardForKill(NPCBehaviour sender) => RewardForKill(sender.reward);
+}
