@@ -18,6 +18,7 @@ public sealed partial class MainConroller : Component
     public PopupInfo popup = null!;
     public Label gold = null!;
     public VirtualJoystick MCR = null!;
+    public WinScreen win_screen = null!;
     public SceneObject? lose_screen;
     public Transform water = null!;
     public SceneObject? Loading;

@@ -1,6 +1,6 @@
 // The game scene's HUD: stat bars, gold and level, the message line, joystick, climb/dive slider,
 // the action buttons with their cooldown dials, the hidden eat and ally buttons, the damage flash,
-// the lose panel and the loading overlay. Laid out in a 1280 × 720 reference that scales with the window.
+// and the loading overlay. Laid out in a 1280 × 720 reference that scales with the window.
 using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
@@ -22,7 +22,7 @@ public sealed partial class GameSceneBuilder
         public CD_Button Jump = null!, Attack = null!, Dash = null!;
         public Image EatImage = null!, AllyImage = null!;
         public DamagePopup Damage = null!;
-        public SceneObject LoseScreen = null!, Loading = null!;
+        public SceneObject Loading = null!;
         public Transform Root = null!;
     }
 
@@ -69,7 +69,6 @@ public sealed partial class GameSceneBuilder
         hud.AllyImage = HiddenButton(scene, root, "AllyButton", new Vector2(-430f, -120f), "icon_ally", UiKit.Rgba(200, 130, 230), Key.T, PadButton.LeftShoulder);
 
         hud.Damage = BuildDamageFlash(scene, root);
-        hud.LoseScreen = BuildLosePanel(scene, root);
         hud.Loading = BuildLoadingOverlay(scene, root);
         return hud;
     }
@@ -174,26 +173,6 @@ public sealed partial class GameSceneBuilder
         look.overlay = overlay;
         rect.Owner.SetActive(false);
         return dp;
-    }
-
-    private static SceneObject BuildLosePanel(Scene scene, Transform root)
-    {
-        var panel = UiKit.Fill(scene, "LoseScreen", root);
-        UiKit.Image(panel, null, new Vector4(0.02f, 0.05f, 0.1f, 0.7f), raycast: true);
-        UiKit.Label(UiKit.Rect(scene, "Title", panel.Transform, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(800f, 90f)), "Your Kavra is gone", 56f, UiKit.White);
-        PanelButton(scene, panel.Transform, "Restart", new Vector2(-130f, 0f), "Restart", () => MainConroller.Instance?.Restart());
-        PanelButton(scene, panel.Transform, "Menu", new Vector2(130f, 0f), "Menu", () => MainConroller.Instance?.Menu());
-        panel.Owner.SetActive(false);
-        return panel.Owner;
-    }
-
-    private static void PanelButton(Scene scene, Transform parent, string name, Vector2 offset, string text, Action onClick)
-    {
-        var rect = UiKit.Rect(scene, name, parent, new Vector2(0.5f, 0.58f), offset, new Vector2(220f, 70f));
-        var button = UiKit.Button(rect, "panel", UiKit.Rgba(40, 140, 190));
-        UiKit.Label(UiKit.Fill(scene, "Text", rect.Transform), text, 30f, UiKit.White);
-        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
-        button.OnClick.AddListener(onClick);
     }
 
     private static SceneObject BuildLoadingOverlay(Scene scene, Transform root)

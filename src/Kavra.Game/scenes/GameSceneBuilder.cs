@@ -31,6 +31,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
+        var screens = BuildScreens(scene, hud);
         yield return 0.9f;
 
         main.player = player;
@@ -38,7 +39,8 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         main.popup = hud.Popup;
         main.gold = hud.Gold;
         main.MCR = hud.Joystick;
-        main.lose_screen = hud.LoseScreen;
+        main.win_screen = screens.Win;
+        main.lose_screen = screens.Lose;
         main.water = sea.Water;
         main.Loading = hud.Loading;
         yield return 1f;

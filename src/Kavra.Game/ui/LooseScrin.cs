@@ -1,0 +1,8 @@
+// Marks the lose panel. The player's death shows it and its buttons call the scene controller, so it has no behaviour.
+using Kavra.Engine.Core;
+
+namespace Kavra.Game;
+
+public sealed class LooseScrin : Component
+{
+}

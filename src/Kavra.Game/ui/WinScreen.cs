@@ -1,0 +1,63 @@
+// The level-complete panel: plays its opening animation, counts the mission reward up, then pauses
+// the game; offers the reward a second time for a rewarded advert, and the next level unless this
+// was the last mission.
+using System.Collections;
+using System.Globalization;
+using Kavra.Engine.Animation;
+using Kavra.Engine.Core;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+public sealed partial class WinScreen : Component
+{
+    public const string ShowState = "WinScreen";
+
+    public Label money = null!;
+    public AnimationController anim = null!;
+    public SceneObject Next = null!;
+    public float money_anim_time = 1f;
+    public int reward;
+    public Button DoubleReward = null!;
+
+    public void Show(int reward)
+    {
+        Owner.SetActive(true);
+        this.reward = reward;
+        anim.Play(ShowState);
+        if (StaticData.MissionLevel == StaticData.MaxLevel) Next.SetActive(false);
+    }
+
+    public void AE_ShowMoney() => StartRoutine(nameof(cr_MoneyTick), cr_MoneyTick());
+
+    public void HideStick() => MainConroller.Instance?.MCR.ShowStick(false);
+
+    public void Pause() => MainConroller.Instance?.Pause();
+
+    /// <summary>Pays the reward once more as spendable gold only: no experience, no level.</summary>
+    public void DoubleReaward()
+    {
+        money.Text = Text(reward * 2);
+        StaticData.GoldCurrent += reward;
+        StaticData.Save();
+    }
+
+    // Scaled time: the count stands still while an advert holds the game at time scale 0.
+    private IEnumerator cr_MoneyTick()
+    {
+        float t = 0f;
+        while (t < money_anim_time)
+        {
+            money.Text = Text((int)(t / money_anim_time * reward));
+            t += World.Clock.DeltaTime;
+            yield return null;
+        }
+        money.Text = Text(reward);
+        var main = MainConroller.Instance;
+        if (main != null) main.gold.Text = Text(StaticData.GoldCurrent);
+        yield return null;
+        Pause();
+    }
+
+    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+}
