@@ -15,7 +15,7 @@ public static class DesktopApp
     public const string LogFileName = "kavra.log";
 
     /// <summary>The scene a plain start opens: the sea preview, until the menu is ready to lead into play.</summary>
-    public const string DefaultScene = PreviewSeaScene.Name;
+    public const string DefaultScene = SceneNames.Menu;
 
     public static int Run(LaunchOptions options)
     {
@@ -82,7 +82,6 @@ public static class DesktopApp
                 Random = new RandomSource(),
             });
             KavraGame.Setup(world, contentSource);
-            PreviewSeaScene.Register(world);
             string scene = o.Scene ?? DefaultScene;
             if (!world.Scenes.IsRegistered(scene)) throw new StartupException($"There is no scene named '{scene}'.", 2);
 

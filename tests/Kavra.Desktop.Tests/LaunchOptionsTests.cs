@@ -18,9 +18,9 @@ public sealed class LaunchOptionsTests
         var o = LaunchOptions.Parse(new[]
         {
             "--width", "1600", "--height=900", "--fullscreen", "--data-dir", "/tmp/k", "--dev",
-            "--frames", "240", "--screenshot", "out/smoke.png", "--scene", "Preview",
+            "--frames", "240", "--screenshot", "out/smoke.png", "--scene", "Game",
         }, out _)!;
-        Assert.Equal((1600, 900, true, "/tmp/k", true, 240, "out/smoke.png", "Preview"),
+        Assert.Equal((1600, 900, true, "/tmp/k", true, 240, "out/smoke.png", "Game"),
             (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Dev, o.Frames, o.ScreenshotPath, o.Scene));
     }
 
