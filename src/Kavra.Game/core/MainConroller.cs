@@ -17,6 +17,7 @@ public sealed partial class MainConroller : Component
     public MonoPull pull = null!;
     public PopupInfo popup = null!;
     public Label gold = null!;
+    public AllyController ally_controller = null!;
     public VirtualJoystick MCR = null!;
     public WinScreen win_screen = null!;
     public SceneObject? lose_screen;
@@ -56,6 +57,7 @@ public sealed partial class MainConroller : Component
         StaticData.Init();
         pull.Init();
         player.Init();
+        ally_controller.Init();
         gold.Text = Decimal(StaticData.GoldCurrent);
         if (StaticData.MissionLevel == 0) StartRoutine(nameof(TimeAds), TimeAds());
     }

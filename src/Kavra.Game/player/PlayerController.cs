@@ -29,9 +29,11 @@ public sealed partial class PlayerController : Component
     public float damage = 5f;
     public Transform? jump_target;
     public TransformCurves jump_curves = null!;
+    public InterractableSercher inter_serch = null!;
     public Camera camera = null!;
     public AnimationController anim = null!;
     public DamagePopup damage_popup = null!;
+    public StatisticBox statBox = null!;
     public Transform playerNoseTip = null!;
     public Image btn_eat_image = null!, btn_ally_image = null!;
     public Indicator hp_indicator = null!, enrg_indicator = null!, hunger_indicator = null!, water_indicator = null!;
@@ -88,6 +90,7 @@ public sealed partial class PlayerController : Component
             StaticData.GetStatValue(StatType.hunger),
             StaticData.GetStatValue(StatType.water));
         stats.OnValueChanged += UpdateIndicator;
+        inter_serch.Init(Interractable_Enter, Interractable_Exit);
         StartStatRoutines();
         jump_button.Init(jump_cd);
         attack_button.Init(attack_cd);

@@ -32,12 +32,14 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
         var screens = BuildScreens(scene, hud);
+        var family = BuildFamily(scene, player, hud, screens);
         yield return 0.9f;
 
         main.player = player;
         main.pull = pool;
         main.popup = hud.Popup;
         main.gold = hud.Gold;
+        main.ally_controller = family;
         main.MCR = hud.Joystick;
         main.win_screen = screens.Win;
         main.lose_screen = screens.Lose;
