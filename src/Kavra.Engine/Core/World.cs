@@ -115,6 +115,13 @@ public sealed partial class World
         if (o != null) DestroyNow(o);
     }
 
+    /// <summary>Removes a component from its object at once (its callbacks run now); for builders that
+    /// strip a copied object before it wakes.</summary>
+    public void DestroyImmediate(Component? c)
+    {
+        if (c != null) DestroyComponentNow(c, detach: true);
+    }
+
     /// <summary>Destroys at once; for scene unloads and tear-down, never from inside a component loop.</summary>
     internal void DestroyNow(SceneObject o)
     {

@@ -10,6 +10,7 @@ internal static class GameStaticsReset
         Sounder.Instance = null!;
         PlayerController.ResetInstance();
         MainConroller.ResetStatics();
+        MissionaPoints.ResetInstance();
         Vorn.Utils.SingletonStatics.ResetAll();
         Lib.RND.ResetToDefaults();
     }

@@ -15,6 +15,7 @@ public sealed partial class MainConroller : Component
 {
     public PlayerController player = null!;
     public MonoPull pull = null!;
+    public TaskController task_controller = null!;
     public PopupInfo popup = null!;
     public Label gold = null!;
     public AllyController ally_controller = null!;
@@ -58,6 +59,9 @@ public sealed partial class MainConroller : Component
         pull.Init();
         player.Init();
         ally_controller.Init();
+        task_controller.Init();
+        task_controller.SetTask(StaticData.MissionLevel);
+        task_controller.OnComplete += () => MissionCompleted(task_controller.Current_task.reward);
         gold.Text = Decimal(StaticData.GoldCurrent);
         if (StaticData.MissionLevel == 0) StartRoutine(nameof(TimeAds), TimeAds());
     }

@@ -31,12 +31,14 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
+        var missions = BuildMissions(scene, hud, player, sea.Floor);
         var screens = BuildScreens(scene, hud);
         var family = BuildFamily(scene, player, hud, screens);
         yield return 0.9f;
 
         main.player = player;
         main.pull = pool;
+        main.task_controller = missions;
         main.popup = hud.Popup;
         main.gold = hud.Gold;
         main.ally_controller = family;

@@ -1,0 +1,227 @@
+// The missions of the game scene: the numbered mission points and the underwater point, the mission
+// groups with their shoals, rescues, calves and mothers, the mission runtime with its zone and the
+// guide arrow over the Kavra, and the mission box of the HUD. The authoring steps run over the mission
+// text here, in their fixed order, so the stored records are what the designer's text says.
+using System.Globalization;
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Physics;
+using Kavra.Engine.Rendering;
+using Kavra.Engine.Services;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+public sealed partial class GameSceneBuilder
+{
+    /// <summary>A mission place closer than this to the floor or the surface is a content fault.</summary>
+    private const float PlaceClearance = 2f;
+
+    private TaskController BuildMissions(Scene scene, Hud hud, PlayerController player, HeightField floor)
+    {
+        var places = MissionPlaces.Parse(content.ReadText(MissionPlaces.File));
+        float water = _player.water_level;
+        var registry = BuildMissionPoints(scene, places, floor, water);
+
+        var templates = scene.CreateObject("MissionTemplates");
+        var target = ShoalTargetPrefab(places.shoal_target).Build(scene, templates.Transform, active: false).GetComponent<ShoalTarget>()!;
+        var centre = new Prefab("Center", o => o.AddComponent<Center>()).Build(scene, templates.Transform, active: false).GetComponent<Center>()!;
+
+        var controller = BuildTaskController(scene, hud, player, registry);
+        var placement = scene.CreateObject("MissionObjects").AddComponent<SetObjActiveOnLevel>();
+        placement.ST = target;
+        placement.center = centre;
+        controller.SOAL = placement;
+        RunMissionAuthoring(scene, controller, placement, places, floor, water);
+        return controller;
+    }
+
+    // The designer's order: parse, groups, the bring scenes, reach and save placement, the final points,
+    // rewards, then the description text. A fault anywhere leaves the level without missions, and says why.
+    private void RunMissionAuthoring(Scene scene, TaskController controller, SetObjActiveOnLevel placement,
+        MissionPlaces places, HeightField floor, float water)
+    {
+        string file = MissionPlaces.MissionText;
+        try
+        {
+            controller.Mission = content.ReadText(MissionPlaces.MissionText);
+            controller.ParseMissions();
+            placement.InstatuateSetActiveObj();
+            PlaceBringMissions(scene, placement, controller.tasks, places, water);
+            placement.SetReach();
+            placement.SetSave();
+            MarkRescueTargets(placement, controller.tasks);
+            controller.SetCenterInReachMissions();
+            controller.SetPointTarget();
+            controller.SetReward();
+            file = MissionPlaces.DescriptionText;
+            controller.Mission = content.ReadText(MissionPlaces.DescriptionText);
+            controller.ParseDescriptions();
+        }
+        catch (Exception e) when (e is MissionTextError or ContentError or InvalidOperationException or KeyNotFoundException)
+        {
+            controller.ParseError = e is MissionTextError ? file + ": " + e.Message : e.Message;
+            scene.World.Log.Error("Missions are off for this level: " + controller.ParseError);
+            placement.DestroyOldMission();
+            placement.setActiveObj = [];
+        }
+    }
+
+    private static MissionaPoints BuildMissionPoints(Scene scene, MissionPlaces places, HeightField floor, float water)
+    {
+        var under = scene.CreateObject(TaskController.UnderWaterPointName, CheckedPlace(places.UnderWaterPoint, "underwater_point", floor, water));
+        under.Tag = "Untagged";
+        var registry = scene.CreateObject("MissionPoints").AddComponent<MissionaPoints>();
+        foreach (var (number, at) in places.points)
+            scene.CreateObject("Point " + number, CheckedPlace(MissionPlaces.ToVector(at), "points." + number, floor, water), registry.Transform);
+        return registry;
+    }
+
+    private static Vector3 CheckedPlace(Vector3 p, string field, HeightField floor, float water)
+    {
+        float ground = floor.GetHeight(p.X, p.Z);
+        if (p.Y < ground + PlaceClearance || p.Y > water - PlaceClearance)
+            throw new ContentError(MissionPlaces.File, "places", field,
+                string.Format(CultureInfo.InvariantCulture, "must lie in open water between the floor ({0:F1}) and the surface ({1:F1}), is at height {2:F1}", ground, water, p.Y));
+        return p;
+    }
+
+    private static Prefab ShoalTargetPrefab(MissionPlaces.ShoalTargetInfo info) => new("ShoalTarget", o =>
+    {
+        var t = o.AddComponent<ShoalTarget>();
+        t.Radius = info.radius;
+        t.Speed = info.speed;
+    });
+
+    private TaskController BuildTaskController(Scene scene, Hud hud, PlayerController player, MissionaPoints registry)
+    {
+        var o = scene.CreateObject("TaskController");
+        var zone = o.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Radius = 0f;
+        // Off until a mission with a zone switches it on, so an empty zone reports nothing.
+        zone.Enabled = false;
+        var controller = o.AddComponent<TaskController>();
+        controller.popup = hud.Popup;
+        controller.task_box = BuildMissionBox(scene, hud.Root);
+        controller.arrow = BuildArrow(scene, player.Transform);
+        controller.MP = registry;
+        var table = o.AddComponent<MissionParseKeyValuePairs>();
+        foreach (var kind in _creatureKinds) table.keys.Add(new MissionParseKeyValuePairs.KeyValuePairKeys { Key = kind.Key, Value = kind.Key });
+        controller.MPKVP = table;
+        return controller;
+    }
+
+    // The bring missions' scenes: a lost calf that follows the Kavra, and its mother waiting with a touch zone.
+    private void PlaceBringMissions(Scene scene, SetObjActiveOnLevel placement, List<Task> tasks, MissionPlaces places, float water)
+    {
+        for (int i = 0; i < places.bring.Length; i++)
+        {
+            var b = places.bring[i];
+            string entry = string.Format(CultureInfo.InvariantCulture, "bring[{0}]", i);
+            if (b.mission >= tasks.Count || tasks[b.mission].action_req != TaskAction.Bring)
+                throw new ContentError(MissionPlaces.File, entry, nameof(MissionPlaces.BringInfo.mission), $"{b.mission} is not a bring mission of the mission text");
+            CreatureKind kind;
+            try
+            {
+                kind = CreatureKindOf(b.kind!);
+            }
+            catch (KeyNotFoundException)
+            {
+                throw new ContentError(MissionPlaces.File, entry, nameof(MissionPlaces.BringInfo.kind), $"names no creature kind ('{b.kind}')");
+            }
+            var group = placement.setActiveObj[b.mission]!.Transform;
+            BuildCalf(scene, group, b, kind, water);
+            BuildMother(scene, group, b, kind, MissionPlaces.ToVector(places.points[b.mother_at!]));
+        }
+    }
+
+    private static void BuildCalf(Scene scene, Transform group, MissionPlaces.BringInfo b, CreatureKind kind, float water)
+    {
+        const float size = 0.5f;
+        float s = kind.look.scale * size;
+        var o = scene.CreateObject(string.Format(CultureInfo.InvariantCulture, "Calf M:({0})", b.mission), MissionPlaces.ToVector(b.calf), group);
+        o.Layer = GameLayers.Creature;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        rb.Drag = 4f;
+        var body = o.AddComponent<CapsuleCollider>();
+        body.Radius = kind.look.radius * s;
+        body.Height = kind.look.length * s * 0.85f;
+        body.Direction = 2;
+        var touch = o.AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        touch.Radius = kind.look.length * s * 0.6f;
+        AddModel(scene, o.Transform, kind, s);
+        o.AddComponent<FollwingAnimals>().max_height = water - 1f;
+    }
+
+    private static void BuildMother(Scene scene, Transform group, MissionPlaces.BringInfo b, CreatureKind kind, Vector3 at)
+    {
+        var o = scene.CreateObject(string.Format(CultureInfo.InvariantCulture, "Mother M:({0})", b.mission), at, group);
+        o.Tag = SetObjActiveOnLevel.MotherTag;
+        var zone = o.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Radius = b.mother_radius;
+        AddModel(scene, o.Transform, kind, kind.look.scale * 1.2f);
+    }
+
+    private static void AddModel(Scene scene, Transform parent, CreatureKind kind, float scale)
+    {
+        var model = scene.CreateObject("Model", parent);
+        model.Layer = GameLayers.Creature;
+        model.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var r = model.AddComponent<MeshRenderer>();
+        r.Mesh = kind.Mesh;
+        r.Material = MaterialKind.Creature;
+        r.Swim = new SwimMotion(kind.look.swim_amplitude, kind.look.swim_frequency, 0f, kind.look.swim_wavelength);
+    }
+
+    // The creatures to drive off in a save mission are its quest creatures; the young dolphin is not.
+    private static void MarkRescueTargets(SetObjActiveOnLevel placement, List<Task> tasks)
+    {
+        var found = new List<NPCBehaviour>();
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            if (tasks[i].action_req != TaskAction.Save || placement.setActiveObj[i] is not { } group) continue;
+            found.Clear();
+            group.GetComponentsInChildren(found);
+            foreach (var npc in found)
+                if (npc.GetComponent<QuestItem>() != null) npc.isQuest = true;
+        }
+    }
+
+    private static Transform BuildArrow(Scene scene, Transform player)
+    {
+        var o = scene.CreateObject("MissionArrow", player);
+        o.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        var b = new MeshBuilder();
+        var colour = new Vector4(1f, 0.72f, 0.12f, 1f);
+        ShapeMeshes.AddEllipsoid(b, new Vector3(0f, -0.4f, 0f), new Vector3(0.16f, 1.1f, 0.16f), colour, 6, 8);
+        ShapeMeshes.AddEllipsoid(b, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.55f, 0.5f), colour, 6, 8);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = b.Build("mission_arrow");
+        r.Material = MaterialKind.Lit;
+        o.SetActive(false);
+        return o.Transform;
+    }
+
+    private static MissionBox BuildMissionBox(Scene scene, Transform root)
+    {
+        var rect = UiKit.Rect(scene, "MissionBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(640f, 64f), new Vector2(0.5f, 0f));
+        UiKit.Image(rect, "panel", UiKit.Rgba(10, 30, 45, 0.55f));
+        var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f)), "icon_menu", UiKit.Rgba(255, 185, 60));
+        var task = UiKit.Label(UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(470f, 56f), new Vector2(0f, 0.5f)),
+            "", 24f, UiKit.White, new Vector2(0f, 0.5f));
+        var progress = UiKit.Label(UiKit.Rect(scene, "Progress", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(90f, 56f), new Vector2(1f, 0.5f)),
+            "", 28f, UiKit.Rgba(255, 235, 120), new Vector2(1f, 0.5f));
+        icon.Owner.SetActive(false);
+        progress.Owner.SetActive(false);
+        var box = rect.Owner.AddComponent<MissionBox>();
+        box.task = task;
+        box.progress = progress;
+        box.icon = icon;
+        return box;
+    }
+}
