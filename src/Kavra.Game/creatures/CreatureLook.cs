@@ -1,7 +1,6 @@
 // Keeps a creature's body in step with what it does: the tail beats with its speed, the body bends
 // into turns, a bite lunges the body forward and a corpse goes limp and pale.
 using System.Numerics;
-using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Rendering;

@@ -40,7 +40,7 @@ public partial class NPCBehaviour
         OnDestroy?.Invoke(this);
     }
 
-    // Unfinished: the mission runtime is not in the game yet. Once it is, a running Save mission
-    // keeps the corpse lying where it died (no roll, no float, no OnDestroy).
-    private static bool MissionKeepsCorpse() => false;
+    // In a Save mission the corpse stays where it died: no roll, no float, never taken away.
+    private static bool MissionKeepsCorpse() =>
+        MainConroller.Instance?.task_controller?.current_task.action_req == TaskAction.Save;
 }
