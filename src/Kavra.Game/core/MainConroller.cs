@@ -64,6 +64,7 @@ public sealed partial class MainConroller : Component
         task_controller.OnComplete += () => MissionCompleted(task_controller.Current_task.reward);
         gold.Text = Decimal(StaticData.GoldCurrent);
         if (StaticData.MissionLevel == 0) StartRoutine(nameof(TimeAds), TimeAds());
+        World.Log.Info(GameMenuWindow.MissionName(StaticData.MissionLevel) + " started");
     }
 
     private IEnumerator TimeAds()

@@ -22,7 +22,8 @@ public sealed partial class GameSceneBuilder
     {
         var holder = UiKit.Rect(scene, "GameMenu", root, TopLeft, new Vector2(20f, 178f), new Vector2(84f, 84f), TopLeft);
         var menu = holder.Owner.AddComponent<GameMenuWindow>();
-        var icon = UiKit.Button(holder, "kavra_icon", UiKit.Rgba(30, 120, 150));
+        var icon = UiKit.Button(holder, "round_button", UiKit.Rgba(30, 120, 150));
+        UiKit.Image(UiKit.Fill(scene, "Icon", holder.Transform, 16f), "icon_menu", UiKit.White);
         UiKit.Label(UiKit.Rect(scene, "Caption", holder.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(110f, 24f)), "Menu", 18f, UiKit.White);
         icon.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
         icon.OnClick.AddListener(menu.Open);
@@ -112,7 +113,7 @@ public sealed partial class GameSceneBuilder
         UiKit.Label(UiKit.Rect(scene, "Name", r, TopLeft, new Vector2(80f, 18f), new Vector2(160f, 44f), TopLeft), name, 26f, UiKit.White, new Vector2(0f, 0.5f));
 
         var bar = UiKit.Rect(scene, "Level", r, TopLeft, new Vector2(250f, 27f), new Vector2(400f, 26f), TopLeft);
-        UiKit.Image(bar, "bar", UiKit.Rgba(10, 25, 35));
+        UiKit.Image(bar, "bar", UiKit.Rgba(36, 66, 86));
         var fill = UiKit.Fill(scene, "Fill", UiKit.Fill(scene, "FillArea", bar.Transform, 3f).Transform);
         UiKit.Image(fill, "bar", colour);
         var slider = bar.Owner.AddComponent<Slider>();

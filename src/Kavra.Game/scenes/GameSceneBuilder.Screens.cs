@@ -53,8 +53,8 @@ public sealed partial class GameSceneBuilder
         var p = panel.Transform;
         UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(600f, 70f)), "Mission complete!", 50f, UiKit.White);
         UiKit.Label(UiKit.Rect(scene, "Caption", p, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 36f)), "Reward", 26f, UiKit.Rgba(180, 220, 240));
-        UiKit.Image(UiKit.Rect(scene, "Coin", p, new Vector2(0.5f, 0.44f), new Vector2(-90f, 0f), new Vector2(48f, 48f)), "coin", Gold);
-        var money = UiKit.Label(UiKit.Rect(scene, "Money", p, new Vector2(0.5f, 0.44f), new Vector2(30f, 0f), new Vector2(200f, 64f)), "0", 56f, Gold, new Vector2(0f, 0.5f));
+        UiKit.Image(UiKit.Rect(scene, "Coin", p, new Vector2(0.5f, 0.44f), new Vector2(-104f, 0f), new Vector2(48f, 48f)), "coin", Gold);
+        var money = UiKit.Label(UiKit.Rect(scene, "Money", p, new Vector2(0.5f, 0.44f), new Vector2(36f, 0f), new Vector2(200f, 64f)), "0", 56f, Gold, new Vector2(0f, 0.5f));
 
         var win = o.AddComponent<WinScreen>();
         win.money = money;

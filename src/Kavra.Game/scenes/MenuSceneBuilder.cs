@@ -53,8 +53,9 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         var mainMenu = UiKit.Fill(scene, "MainMenu", root);
         var menuRoot = mainMenu.Transform;
-        UiKit.Label(UiKit.Rect(scene, "Title", menuRoot, new Vector2(0.5f, 0.1f), Vector2.Zero, new Vector2(900f, 100f)), "KAVRA", 84f, UiKit.Rgba(210, 245, 255));
-        UiKit.Label(UiKit.Rect(scene, "Subtitle", menuRoot, new Vector2(0.5f, 0.19f), Vector2.Zero, new Vector2(900f, 40f)), "Choose a mission", 28f, UiKit.Rgba(180, 225, 240));
+        // A dark copy just below each line keeps the titles readable against the bright surface.
+        Title(scene, menuRoot, "Title", 0.1f, new Vector2(900f, 100f), "KAVRA", 84f, UiKit.Rgba(225, 248, 255));
+        Title(scene, menuRoot, "Subtitle", 0.19f, new Vector2(900f, 40f), "Choose a mission", 28f, UiKit.Rgba(215, 240, 250));
 
         var board = UiKit.Rect(scene, "Board", menuRoot, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), BlockSize + new Vector2(70f, 50f));
         UiKit.Image(board, "panel", PanelDark);
@@ -83,6 +84,13 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         menu.MainMenu = mainMenu.Owner;
         (menu.Loading, menu.ProgressBar) = BuildLoading(scene, root);
+    }
+
+    private static void Title(Scene scene, Transform parent, string name, float y, Vector2 size, string text, float fontSize, Vector4 colour)
+    {
+        float drop = fontSize * 0.05f;
+        UiKit.Label(UiKit.Rect(scene, name + "Shadow", parent, new Vector2(0.5f, y), new Vector2(drop, drop), size), text, fontSize, UiKit.Rgba(4, 30, 50, 0.75f));
+        UiKit.Label(UiKit.Rect(scene, name, parent, new Vector2(0.5f, y), Vector2.Zero, size), text, fontSize, colour);
     }
 
     /// <summary>One page of level buttons: five columns, three rows.</summary>

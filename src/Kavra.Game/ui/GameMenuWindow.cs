@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
+using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 
 namespace Kavra.Game;
@@ -34,6 +35,7 @@ public sealed class GameMenuWindow : Component
         missionText.Text = MissionName(StaticData.MissionLevel);
         ShowKavraPage();
         main?.Pause();
+        World.Log.Info("In-game menu opened");
     }
 
     /// <summary>Resumes the game only if it was running when the window opened (a tutorial or advert keeps its pause).</summary>
@@ -42,6 +44,7 @@ public sealed class GameMenuWindow : Component
         if (!IsOpen) return;
         window.SetActive(false);
         if (!_pausedBefore) MainConroller.Instance?.Play(true);
+        World.Log.Info("In-game menu closed");
     }
 
     public void Toggle()

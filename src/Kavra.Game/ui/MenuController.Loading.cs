@@ -27,6 +27,7 @@ public sealed partial class MenuController
             return;
         }
         _loadLevel = StaticData.MissionLevel;
+        World.Log.Info("Loading " + GameMenuWindow.MissionName(_loadLevel));
         MainMenu.SetActive(false);
         Loading.SetActive(true);
         _load = World.Scenes.LoadAsync(SceneNames.Game);
