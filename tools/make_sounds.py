@@ -101,6 +101,21 @@ def chime(freqs, dur):
     return out
 
 
+def ratchet(seed):
+    """A loop of evenly spaced wooden ticks; played faster or slower it follows the wheel."""
+    rng = random.Random(seed)
+    n = int(0.5 * RATE)
+    ticks = 6
+    out = [0.0] * n
+    for k in range(ticks):
+        start = k * n // ticks
+        m = int(0.012 * RATE)
+        for j in range(m):
+            t = j / RATE
+            out[start + j] += (math.sin(2 * math.pi * 2300 * t) + 0.6 * rng.uniform(-1, 1)) * math.exp(-j / (0.0025 * RATE))
+    return out
+
+
 def main():
     write("BtnDown", click())
     write("Bite", bite(1))
@@ -112,6 +127,7 @@ def main():
     write("Hit", thud(6))
     write("LevelUp", chime([523, 659, 784, 1047], 0.8))
     write("Coin", chime([988, 1319], 0.35))
+    write("Wheel", ratchet(7))
     print(f"wrote {len(list(OUT.glob('*.wav')))} clips to {OUT}")
 
 

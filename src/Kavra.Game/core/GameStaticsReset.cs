@@ -10,6 +10,10 @@ internal static class GameStaticsReset
         Sounder.Instance = null!;
         PlayerController.ResetInstance();
         MainConroller.ResetStatics();
+        VornAdsManager.ResetStatics();
+        Vorn.Plugins.RewardSpin.RewardSpinScript.ResetStatics();
+        Vorn.Plugins.RewardSpin.RewardSpinUIHandler.ResetStatics();
+        Vorn.Plugins.RewardSpin.SpinWheel.ResetStatics();
         MissionaPoints.ResetInstance();
         Vorn.Utils.SingletonStatics.ResetAll();
         Lib.RND.ResetToDefaults();

@@ -33,6 +33,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var player = BuildPlayer(scene, hud);
         var missions = BuildMissions(scene, hud, player, sea.Floor);
         var screens = BuildScreens(scene, hud);
+        PlaceServices(scene, hud);
         var family = BuildFamily(scene, player, hud, screens);
         yield return 0.9f;
 

@@ -36,6 +36,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         scene.CreateObject("Sounder").AddComponent<Sounder>();
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         BuildCanvas(scene);
+        ServicesBuilder.Place(scene, content);
         yield return 1f;
     }
 

@@ -69,7 +69,9 @@ public sealed class AudioSystemTests : IDisposable
     public void The_shipped_sounds_all_load_without_a_device()
     {
         using var w = new AudioWorld();
-        Assert.Equal(10, w.Audio.LoadFolder(new FolderContent(RepoContent()), "sound"));
+        int shipped = Directory.GetFiles(Path.Combine(RepoContent(), "sound"), "*.wav").Length;
+        Assert.True(shipped > 0);
+        Assert.Equal(shipped, w.Audio.LoadFolder(new FolderContent(RepoContent()), "sound"));
         Assert.All(w.Audio.Clips.Values, c => Assert.InRange(c.Length, 0.05f, 5f));
         Assert.Empty(w.Log.Lines);
     }

@@ -1,0 +1,94 @@
+// Places the services a scene holds, the way a scene file would: the ads manager with its fake advert
+// panel and the house advert network (kept across scene loads; a copy in a later scene removes
+// itself), the rate-the-app prompt, and the reward wheel with its open button and panel.
+using System.Numerics;
+using Kavra.Engine.Audio;
+using Kavra.Engine.Core;
+using Kavra.Engine.Platform;
+using Kavra.Engine.Platform.Ads;
+using Kavra.Engine.Services;
+using Kavra.Engine.UI;
+using Vorn.Plugins.RewardSpin;
+
+namespace Kavra.Game;
+
+public sealed class PlacedServices
+{
+    public VornAdsManager Ads = null!;
+    public HouseAdNetwork Network = null!;
+    public RatePrompt RatePrompt = null!;
+    public RewardSpinScript Wheel = null!;
+    /// <summary>The wheel's open button; a scene with its own place for it re-parents it there.</summary>
+    public Button WheelButton = null!;
+}
+
+public static partial class ServicesBuilder
+{
+    public const int AdCanvasOrder = 1010;
+    public const int WheelOrder = 500;
+
+    /// <summary>Builds the services into a scene under construction; the menu and game scenes both call it.</summary>
+    public static PlacedServices Place(Scene scene, IContentSource content)
+    {
+        var ads = AdsTuning.Parse(content.ReadText(AdsTuning.File));
+        var wheel = WheelTuning.Parse(content.ReadText(WheelTuning.File));
+        var store = StoreTuning.Parse(content.ReadText(StoreTuning.File));
+        var placed = new PlacedServices();
+        BuildAdsManager(scene, ads, placed);
+        BuildRatePrompt(scene, store, placed);
+        BuildWheel(scene, wheel, placed);
+        return placed;
+    }
+
+    private static void BuildAdsManager(Scene scene, AdsTuning t, PlacedServices placed)
+    {
+        var o = scene.CreateObject("VornAdsManager");
+        var manager = o.AddComponent<VornAdsManager>();
+        manager.isNeedBanner = t.is_need_banner;
+        manager.interstitialUnitId = t.interstitial_unit_id;
+        manager.rewardedUnitId = t.rewarded_unit_id;
+        manager.bannerUnitId = t.banner_unit_id;
+        manager.bannerPosition = t.BannerPosition;
+        manager.isUsedMediationSDK = t.is_used_mediation_sdk;
+        manager.sdkKeySetting = t.sdk_key_setting;
+        manager.sdkKeyFile = t.sdk_key_file;
+
+        var canvasObject = scene.CreateObject("AdCanvas", o.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = AdCanvasOrder;
+        canvasObject.AddComponent<UIRect>().Stretch();
+        var root = canvasObject.Transform;
+        UiKit.Image(UiKit.Fill(scene, "Shade", root), null, new Vector4(0.02f, 0.04f, 0.08f, 0.92f), raycast: true);
+        UiKit.Label(UiKit.Rect(scene, "Badge", root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 50f)), "Test advert (development build)", 28f, UiKit.Rgba(150, 200, 220));
+        UiKit.Label(UiKit.Rect(scene, "FakeMessageText", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900f, 90f)), "", 64f, UiKit.White);
+        var close = UiKit.Rect(scene, "CloseButton", root, new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(240f, 70f));
+        UiKit.Button(close, "panel", UiKit.Rgba(40, 140, 190));
+        UiKit.Label(UiKit.Fill(scene, "Text", close.Transform), "Close", 32f, UiKit.White);
+
+        var network = scene.CreateObject("HouseAdNetwork", o.Transform).AddComponent<HouseAdNetwork>();
+        t.Apply(network);
+        manager.network = network;
+        placed.Ads = manager;
+        placed.Network = network;
+    }
+
+    private static void BuildRatePrompt(Scene scene, StoreTuning t, PlacedServices placed)
+    {
+        var o = scene.CreateObject("RatePrompt");
+        var prompt = o.AddComponent<RatePrompt>();
+        prompt.StoreAddress = t.StorePage(scene.World.Platform.BundleIdentifier);
+        prompt.Title = t.rate_title;
+        prompt.Message = t.rate_message;
+        o.AddComponent<RateRequestRouter>().prompt = prompt;
+        placed.RatePrompt = prompt;
+    }
+
+    private static AudioSource Sound(SceneObject o, string clip)
+    {
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        if (o.Scene.World.Audio.Clips.TryGetValue(clip, out var c)) source.Clip = c;
+        else o.Scene.World.Log.Warning($"Sound '{clip}' named in {WheelTuning.File} is not in the sound folder.");
+        return source;
+    }
+}
