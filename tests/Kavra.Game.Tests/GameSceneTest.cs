@@ -6,13 +6,15 @@ namespace Kavra.Game.Tests;
 
 public abstract class GameSceneTest : GameTest
 {
-    protected GameSceneTest(int missionLevel = 1)
+    /// <param name="tutorialCompleted">Most tests play as a returning player, so the first-game tutorial does not pause them.</param>
+    protected GameSceneTest(int missionLevel = 1, bool tutorialCompleted = true)
     {
         World.Clock.FixedDeltaTime = 0.02f;
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found");
         KavraGame.Setup(World, content);
         StaticData.Init();
         StaticData.MissionLevel = missionLevel;
+        StaticData.TutorialCompleted = tutorialCompleted;
         Game = World.Scenes.LoadNow(SceneNames.Game);
         Main = MainConroller.Instance!;
         Player = PlayerController.Instance!;

@@ -22,6 +22,7 @@ public sealed partial class MainConroller : Component
     public VirtualJoystick MCR = null!;
     public WinScreen win_screen = null!;
     public SceneObject? lose_screen;
+    public TutorialController? Tutor;
     public Transform water = null!;
     public SceneObject? Loading;
 

@@ -35,6 +35,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var screens = BuildScreens(scene, hud);
         PlaceServices(scene, hud);
         var family = BuildFamily(scene, player, hud, screens);
+        var tutor = BuildTutorial(scene, hud, screens);
         yield return 0.9f;
 
         main.player = player;
@@ -46,6 +47,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         main.MCR = hud.Joystick;
         main.win_screen = screens.Win;
         main.lose_screen = screens.Lose;
+        main.Tutor = tutor;
         main.water = sea.Water;
         main.Loading = hud.Loading;
         yield return 1f;

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kavra.Engine.Input;
+
+namespace Kavra.Game.Tests.ui;
+
+public sealed class TutorialTests : GameSceneTest
+{
+    public TutorialTests() : base(missionLevel: 1, tutorialCompleted: false) { }
+
+    private TutorialController Tutor => Main.Tutor!;
+
+    private void Tap()
+    {
+        World.Input.SetPointer(new Vector2(640f, 360f), true);
+        Tick(1);
+        World.Input.SetPointer(new Vector2(640f, 360f), false);
+        Tick(1);
+    }
+
+    private void ClickLifted(Kavra.Engine.UI.UIRect control) => control.GetComponent<Kavra.Engine.UI.Button>()!.Click();
+
+    [Fact]
+    public void A_first_game_starts_paused_in_the_tutorial_with_the_exact_texts()
+    {
+        Tick(1);
+        Assert.True(Tutor.Owner.ActiveSelf);
+        Assert.Equal(0f, World.Clock.TimeScale);
+        Assert.Equal("Welcome to the Kavra Family, now you are officially a Kavra. Enjoy!", Tutor.message.Text);
+        Assert.Equal(17, Tutor.steps.Count);
+        Assert.Equal("It’s easy to control your Kavra. Use the left joystick to move it left/right or forward/backward.", Tutor.messages[1]);
+        Assert.EndsWith("zero. ", Tutor.messages[6]);
+    }
+
+    [Fact]
+    public void Taps_advance_except_on_lifted_steps_where_only_the_control_does()
+    {
+        Tick(1);
+        for (int i = 0; i < 10; i++) Tap();
+        Assert.Equal(10, Tutor.step);
+        var button = Tutor.whale_menu;
+        var parent = Tutor.previous_parent;
+        int index = Tutor.previous_sibling_index;
+        Assert.Same(Tutor.Transform, button.Transform.Parent);
+        Tap();
+        Assert.Equal(10, Tutor.step);
+        ClickLifted(button);
+        Tick(1);
+        Assert.Equal(11, Tutor.step);
+        Assert.Same(parent, button.Transform.Parent);
+        Assert.Equal(index, button.Transform.GetSiblingIndex());
+        for (int i = 0; i < 4; i++) Tap();
+        Assert.Equal(15, Tutor.step);
+        Tap();
+        Assert.Equal(15, Tutor.step);
+        ClickLifted(Tutor.upgrages);
+        Tick(1);
+        Assert.Equal(16, Tutor.step);
+    }
+
+    [Fact]
+    public void The_joystick_shows_only_on_steps_1_and_16_and_after_the_end()
+    {
+        Tick(1);
+        var shown = new List<int>();
+        for (int step = 0; step < 17; step++)
+        {
+            if (Main.MCR.Img.Enabled) shown.Add(Tutor.step);
+            if (Tutor.step == 10) ClickLifted(Tutor.whale_menu);
+            else if (Tutor.step == 15) ClickLifted(Tutor.upgrages);
+            else Tap();
+            Tick(1);
+        }
+        Assert.Equal(new[] { 1, 16 }, shown);
+        Assert.False(Tutor.Owner.ActiveSelf);
+        Assert.True(Main.MCR.Img.Enabled);
+        Assert.Equal(1, Settings.GetInt("TutorialCompleted"));
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_advances_like_a_tap()
+    {
+        Tick(1);
+        World.Input.SetKey(Key.Enter, true);
+        Tick(1);
+        Assert.Equal(1, Tutor.step);
+    }
+}
+
+public sealed class TutorialDoneTests : GameSceneTest
+{
+    public TutorialDoneTests() : base(missionLevel: 1, tutorialCompleted: true) { }
+
+    [Fact]
+    public void A_finished_tutorial_never_starts_again()
+    {
+        Tick(2);
+        Assert.False(Main.Tutor!.Owner.ActiveSelf);
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+}
