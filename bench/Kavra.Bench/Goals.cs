@@ -10,4 +10,10 @@ public static class Goals
         string verdict = value <= goal ? "goal met" : "goal missed";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what}: {value:0.##} {unit} (goal <= {goal:0.##}): {verdict}"));
     }
+
+    public static void AtLeast(TextWriter output, string what, double value, double goal, string unit)
+    {
+        string verdict = value >= goal ? "goal met" : "goal missed";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what}: {value:0.##} {unit} (goal >= {goal:0.##}): {verdict}"));
+    }
 }

@@ -10,6 +10,7 @@ internal static class GameStaticsReset
         Sounder.Instance = null!;
         PlayerController.ResetInstance();
         MainConroller.ResetStatics();
+        BotController.ResetInstance();
         VornAdsManager.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinScript.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinUIHandler.ResetStatics();

@@ -15,6 +15,7 @@ public sealed partial class MainConroller : Component
 {
     public PlayerController player = null!;
     public MonoPull pull = null!;
+    public BotController spawn_controller = null!;
     public TaskController task_controller = null!;
     public PopupInfo popup = null!;
     public Label gold = null!;
@@ -58,6 +59,9 @@ public sealed partial class MainConroller : Component
         _instance = this;
         StaticData.Init();
         pull.Init();
+        spawn_controller.Init();
+        // The reward is the first to hear of a death, so gold is paid before the player and missions react.
+        spawn_controller.OnDeath += RewardForKill;
         player.Init();
         ally_controller.Init();
         task_controller.Init();

@@ -31,6 +31,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
+        var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor);
         var screens = BuildScreens(scene, hud);
         PlaceServices(scene, hud);
@@ -40,6 +41,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
 
         main.player = player;
         main.pull = pool;
+        main.spawn_controller = spawner;
         main.task_controller = missions;
         main.popup = hud.Popup;
         main.gold = hud.Gold;

@@ -1,0 +1,81 @@
+// The creature spawner: keeps the sea around the player populated from the pool, takes far creatures
+// back, returns dead and eaten ones, and re-publishes their deaths and eating as its own events.
+// The timer pass is in BotController.Timer.cs, the spawn point search in .Search.cs, spawning and
+// the creatures' handlers in .Spawning.cs.
+using Kavra.Engine.Core;
+using Kavra.Engine.Physics;
+using Kavra.Engine.Routines;
+
+namespace Kavra.Game;
+
+public sealed partial class BotController : Component
+{
+    /// <summary>Height above the player at which the downward search ray starts.</summary>
+    private const float _aux_height = 400f;
+
+    private static BotController? _instance;
+    private bool _awake, _timerPending;
+
+    public float max_spawn_radius;
+    public float min_spawn_radius;
+    /// <summary>A squared length.</summary>
+    public float destroy_radius_sqr;
+    public int max_objects;
+    public float respawn_cd;
+    public LayerMask layer_mask;
+    public SceneObject obj_with_allowed_layer = null!;
+    public string[] keys = [];
+    public string Key = "";
+
+    public MonoPull pull = null!;
+    public Transform player = null!;
+    public List<NPCNode> objects_spawned = null!;
+    public List<NPCNode> all_inited_npc = null!;
+
+    /// <summary>A creature reported through <see cref="OnNPCDie"/> died.</summary>
+    public event Action<NPCBehaviour>? OnDeath;
+    /// <summary>A spawned creature's corpse (or a spawned food item) was eaten; it is already back in the pool.</summary>
+    public event Action<Food>? OnEated;
+    /// <summary>A pooled object was wired for the first time.</summary>
+    public event Action<Food>? OnInit;
+    /// <summary>A creature has been placed and started.</summary>
+    public event Action<Food>? OnSpawn;
+
+    public static BotController? Instance => _instance.IsAlive() ? _instance : null;
+
+    public void Init()
+    {
+        _instance = this;
+        objects_spawned = new List<NPCNode>();
+        all_inited_npc = new List<NPCNode>();
+        pull = MonoPull.Instance;
+        player = MainConroller.Instance!.player.Transform;
+        _spawnWait = new WaitSeconds(respawn_cd);
+        // The scene controller runs Init while the scene wakes, possibly before this component has.
+        if (_awake) StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
+        else _timerPending = true;
+    }
+
+    protected override void OnCreated()
+    {
+        _awake = true;
+        if (!_timerPending) return;
+        _timerPending = false;
+        StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
+    }
+
+    /// <summary>The debug key spawns one creature of <see cref="Key"/>'s kind.</summary>
+    protected override void OnFrame()
+    {
+        if (World.Input.GetKeyDown(Kavra.Engine.Input.Key.C)) SpawnConMenu();
+    }
+
+    /// <summary>Debug command: one creature of <see cref="Key"/>'s kind (random when empty), not held.</summary>
+    public void SpawnConMenu()
+    {
+        Spawn(Key, false);
+        World.Log.Info("Spawn " + Key);
+    }
+
+    internal static void ResetInstance() => _instance = null;
+}
