@@ -21,10 +21,11 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         GameLayers.Define(scene.World.Physics.Layers);
         yield return 0.05f;
 
-        // The controller comes first, so it is the first to wake and runs the start-up.
+        // The sea's colliders wake first, so spawn searches made during the start-up find water and floor.
+        var sea = BuildSea(scene);
+        // The controller is the first component of the game to wake and runs the start-up.
         var main = scene.CreateObject("MainConroller").AddComponent<MainConroller>();
         scene.CreateObject("Sounder").AddComponent<Sounder>();
-        var sea = BuildSea(scene);
         yield return 0.5f;
         var pool = BuildPool(scene);
         BuildCreatures(scene, pool);

@@ -197,3 +197,17 @@ public sealed class SpawnerTests() : GameSceneTest(missionLevel: 0)
         Assert.Single(Log.Lines, l => l.Message == "Spawn Shark");
     }
 }
+
+/// <summary>Mission 1 hunts a kind, so the mission runtime asks the spawner for one while the scene starts.</summary>
+public sealed class SpawnerStartTests() : GameSceneTest(missionLevel: 1)
+{
+    [Fact]
+    public void A_spawn_search_during_the_start_up_already_finds_water_and_floor()
+    {
+        var task = Main.task_controller.current_task;
+        Assert.True(task.action_req is TaskAction.Eat or TaskAction.Kill, "mission 1 no longer hunts a kind");
+        var key = task.task_keys_values[0].task_key;
+        Assert.DoesNotContain(Log.Lines, l => l.Message == "Err");
+        Assert.Contains(Main.spawn_controller.GetSpawnedObjects(), n => n.DotReturnPullWhileNotEated && n.Transform.Parent!.Owner.Name == key);
+    }
+}
