@@ -28,7 +28,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         scene.CreateObject("Sounder").AddComponent<Sounder>();
         yield return 0.5f;
         var pool = BuildPool(scene);
-        BuildCreatures(scene, pool);
+        BuildCreatures(scene, pool, sea.Floor);
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
