@@ -157,6 +157,31 @@ public sealed class SpawnerTests() : GameSceneTest(missionLevel: 0)
     }
 
     [Fact]
+    public void A_food_only_kind_is_spawned_eaten_and_taken_back_like_a_creature_but_never_held()
+    {
+        Food? eaten = null;
+        Bot.OnEated += f => eaten = f;
+        Bot.keys = ["Mussel"];
+        Bot.max_objects = 1;
+        TickToPass(1);
+        var node = Assert.Single(Bot.objects_spawned);
+        Assert.Null(node.npc);
+        Assert.Empty(Bot.GetSpawnedObjects());
+        node.food.Eated();
+        Assert.Same(node.food, eaten);
+        Assert.False(node.obj.ActiveSelf);
+        Assert.Empty(Bot.objects_spawned);
+
+        TickToPass(2);
+        var again = Assert.Single(Bot.objects_spawned);
+        again.obj.Transform.Position = Player.position + new Vector3(0f, 0f, 250f);
+        Bot.max_objects = 0;
+        TickToPass(3);
+        Assert.Empty(Bot.objects_spawned);
+        Assert.False(again.obj.ActiveSelf);
+    }
+
+    [Fact]
     public void A_hand_placed_creature_waits_for_the_player_and_its_death_is_paid()
     {
         var bot = FirstConfinedCreature();

@@ -130,3 +130,28 @@ public sealed class ZoneTests : GameTest
         Assert.Equal(expectedY, zone.Transform.Position.Y, 3);
     }
 }
+
+public sealed class ZoneLevelTests() : GameSceneTest(missionLevel: 0)
+{
+    [Fact]
+    public void A_mussel_bed_of_the_level_fills_when_the_Kavra_dives_into_it_and_empties_when_it_leaves()
+    {
+        var zones = new List<SpawnZone>();
+        Game.FindObjectsOfType(zones);
+        var zone = zones[0];
+        var start = Player.Transform.Position;
+        Player.Transform.Position = zone.Transform.Position + new Vector3(0f, 5f, 0f);
+        Tick(2);
+        Assert.Equal(zone.max_objects, zone.objects_spawned.Count);
+        var floor = Game.FindPath("SeaFloor")!.GetComponent<TerrainCollider>()!.HeightField!;
+        foreach (var o in zone.objects_spawned)
+        {
+            var p = o.Transform.Position;
+            Assert.True(o.ActiveInHierarchy);
+            Assert.Equal(floor.GetHeight(p.X, p.Z), p.Y, 1);
+        }
+        Player.Transform.Position = start;
+        Tick(2);
+        Assert.Empty(zone.objects_spawned);
+    }
+}
