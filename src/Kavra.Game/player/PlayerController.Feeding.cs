@@ -25,6 +25,15 @@ public sealed partial class PlayerController
         ShowEatButton(true);
     }
 
+    /// <summary>Listens to the spawner's deaths; a second Init does not listen twice.</summary>
+    private void SubscribeCorpseHandler()
+    {
+        var spawner = MainConroller.Instance?.spawn_controller;
+        if (spawner == null) return;
+        spawner.OnDeath -= OnCreatureDeath;
+        spawner.OnDeath += OnCreatureDeath;
+    }
+
     /// <summary>A creature died: its corpse, when edible, is offered like any food in reach.</summary>
     public void OnCreatureDeath(NPCBehaviour sender)
     {

@@ -95,6 +95,7 @@ public sealed partial class PlayerController : Component
         jump_button.Init(jump_cd);
         attack_button.Init(attack_cd);
         dash_button.Init(dash_cd);
+        SubscribeCorpseHandler();
         AvalvlText.Text = StaticData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -90,6 +90,18 @@ public sealed class PlayerFeedingTests : GameSceneTest
         Assert.False(Player.EatButtonShown);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_creature_killed_in_reach_offers_its_corpse_at_once_when_it_is_edible(bool edible)
+    {
+        var npc = Main.spawn_controller.Spawn("Sardine", false)!;
+        npc.eatable_corpse = edible;
+        Player.linked_ojects.Add(npc);
+        npc.TakeDamage(1000f);
+        Assert.Equal(edible, Player.EatButtonShown);
+    }
+
     [Fact]
     public void Eating_with_no_food_in_reach_does_nothing()
     {
