@@ -48,7 +48,18 @@ public sealed partial class VornAdsManager
     private string ReadSdkKey()
     {
         string key = sdkKeySetting.Length > 0 ? World.Settings.GetString(sdkKeySetting).Trim() : "";
-        if (key.Length > 0 || sdkKeyFile.Length == 0) return key;
+        if (key.Length == 0 && sdkKeyFile.Length > 0) key = ReadKeyFile();
+        if (key.Length > 0 || network is not HouseAdNetwork || sdkKeySetting.Length == 0) return key;
+        // The house network issues keys itself: an install with none configured gets its own, kept in the settings.
+        key = SdkKey.Issue(World.Random);
+        World.Settings.SetString(sdkKeySetting, key);
+        World.Settings.Save();
+        World.Log.Info($"Issued a house advert key for this install (setting '{sdkKeySetting}').");
+        return key;
+    }
+
+    private string ReadKeyFile()
+    {
         try
         {
             return World.Content.Exists(sdkKeyFile) ? World.Content.ReadText(sdkKeyFile).Trim() : "";

@@ -161,8 +161,9 @@ public sealed class VornAdsManagerTests : ServicesTest
     [Theory]
     [InlineData(false, true, "SDK key")]
     [InlineData(true, false, "")]
-    public void With_no_key_or_the_network_switched_off_nothing_ever_loads_and_shows_leave_the_game_alone(bool key, bool used, string warning)
+    public void With_a_malformed_key_or_the_network_switched_off_nothing_ever_loads_and_shows_leave_the_game_alone(bool key, bool used, string warning)
     {
+        if (!key) Settings.SetString(KeySetting, "not-a-key");
         Load(key: key, tweak: p => p.Ads.isUsedMediationSDK = used);
         TickSeconds(5f);
 
