@@ -20,6 +20,7 @@ public sealed class CreatureLook : Component
     private float _lunge;
     private float _bend;
     private float _lastYaw;
+    private float _playback = -1f;
     private bool _limp;
 
     public void Bind(NPCBehaviour npc, MeshRenderer renderer, float lunge)
@@ -47,16 +48,22 @@ public sealed class CreatureLook : Component
         if (_limp) Revive();
 
         var anim = _npc.anim;
+        float beat = _npc.speed / MathF.Max(_npc.walk_speed, 0.1f);
+        float playback = Math.Clamp(beat, 0.3f, 2f);
+        if (playback != _playback)
+        {
+            _playback = playback;
+            anim.SetFloat("Speed", playback);
+        }
         var state = anim.CurrentState;
-        float cruise = MathF.Max(_npc.walk_speed, 0.1f);
-        float beat = _npc.speed / cruise;
-        anim.SetFloat("Speed", Math.Clamp(beat, 0.3f, 2f));
-        if (state.IsName(CreatureAnimation.AttackState)) beat = AttackBeat;
+        bool biting = state.IsName(CreatureAnimation.AttackState);
+        if (biting) beat = AttackBeat;
         else if (state.IsName(CreatureAnimation.IdleTwitch)) beat = TwitchBeat;
         _renderer.SwimSpeed = beat;
 
         float dt = World.Clock.FrameDeltaTime;
-        float yaw = _npc.trans.EulerAngles.Y;
+        var f = _npc.trans.Forward;
+        float yaw = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
         if (dt > 0f)
         {
             float turn = Math.Clamp(MathX.DeltaAngle(_lastYaw, yaw) / dt / 90f, -1f, 1f);
@@ -65,10 +72,8 @@ public sealed class CreatureLook : Component
         _lastYaw = yaw;
         _renderer.Bend = _bend;
 
-        float lunge = state.IsName(CreatureAnimation.AttackState)
-            ? _lunge * MathF.Sin(MathF.PI * Math.Clamp(state.NormalizedTime, 0f, 1f))
-            : 0f;
-        _model.LocalPosition = new Vector3(0f, 0f, lunge);
+        float lunge = biting ? _lunge * MathF.Sin(MathF.PI * Math.Clamp(state.NormalizedTime, 0f, 1f)) : 0f;
+        if (lunge != _model.LocalPosition.Z) _model.LocalPosition = new Vector3(0f, 0f, lunge);
     }
 
     private void GoLimp()
@@ -88,6 +93,8 @@ public sealed class CreatureLook : Component
         _renderer.Swim = _swim;
         _renderer.Tint = Vector4.One;
         _bend = 0f;
-        _lastYaw = _npc.trans.EulerAngles.Y;
+        _playback = -1f;
+        var f = _npc.trans.Forward;
+        _lastYaw = MathF.Atan2(f.X, f.Z) * MathX.Rad2Deg;
     }
 }

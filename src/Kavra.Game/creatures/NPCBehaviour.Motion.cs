@@ -35,8 +35,11 @@ public partial class NPCBehaviour
     {
         float dt = World.Clock.FixedDeltaTime;
         var t = trans;
-        t.Rotation = MathX.Slerp(t.Rotation, target_rotation, dt * rotation_speed);
-        t.Translate(MathX.Forward * (speed * dt), Space.Self);
+        // A creature already on its heading, or standing, has nothing to turn or move.
+        var rotation = t.Rotation;
+        if (MathF.Abs(Quaternion.Dot(rotation, target_rotation)) < 0.9999999f)
+            t.Rotation = MathX.Slerp(rotation, target_rotation, dt * rotation_speed);
+        if (speed != 0f) t.Translate(MathX.Forward * (speed * dt), Space.Self);
     }
 
     private void ChaseStep()

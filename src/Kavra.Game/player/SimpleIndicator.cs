@@ -2,7 +2,6 @@
 using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
-using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
 
 namespace Kavra.Game;
@@ -22,8 +21,11 @@ public class SimpleIndicator : Component
     {
         var cam = PlayerController.Instance?.camera;
         if (cam == null) return;
-        Transform.LookAt(cam.Transform.Position);
-        Transform.Rotation = MathX.Euler(0f, Transform.EulerAngles.Y, 0f);
+        // Looking at the camera and keeping only the turn about the vertical axis, in one step.
+        var t = Transform;
+        var to = cam.Transform.Position - t.Position;
+        if (to.X == 0f && to.Z == 0f) return;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
     }
 
     /// <summary>Fades in. A fade still running the other way is stopped, so the last call wins.</summary>
