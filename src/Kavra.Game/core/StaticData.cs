@@ -81,6 +81,8 @@ public static class StaticData
         StatLevels[StatType.energy] = ClampStat(s.GetInt("EnergyLevel"));
         StatLevels[StatType.hunger] = ClampStat(s.GetInt("HungerLevel"));
         StatLevels[StatType.water] = ClampStat(s.GetInt("WaterLevel"));
+        // Saved so that a finished tutorial stays finished after the app restarts.
+        TutorialCompleted = s.GetInt("TutorialCompleted") == 1;
     }
 
     public static void LoadDefault()

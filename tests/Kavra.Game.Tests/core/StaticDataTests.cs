@@ -93,6 +93,18 @@ public sealed class StaticDataTests : GameTest
     }
 
     [Fact]
+    public void A_finished_tutorial_stays_finished_after_a_restart()
+    {
+        StaticData.Init();
+        StaticData.TutorialCompleted = true;
+        StaticData.Save();
+        GameStaticsReset.ResetAll();
+        StaticData.Bind(Settings, null);
+        StaticData.Init();
+        Assert.True(StaticData.TutorialCompleted);
+    }
+
+    [Fact]
     public void Values_out_of_range_in_the_store_are_read_back_in_range()
     {
         Settings.SetInt("GoldCurrent", -40);
