@@ -122,6 +122,24 @@ public sealed class FoodTests : CreatureTest
         Assert.Equal(used, !renderer.Enabled);
     }
 
+    [Theory]
+    [InlineData("Mussel", false)]
+    [InlineData("Kelp", true)]
+    [InlineData("BubbleVent", true)]
+    public void A_placed_item_the_player_eats_leaves_the_level_only_when_it_is_single(string key, bool stays)
+    {
+        var item = Game.FindPath("Food/" + key)!.GetComponent<Food>()!;
+        Player.Transform.Position = item.Transform.Position + new Vector3(0f, 0f, -3f);
+        Tick(2);
+        Player.linked_ojects.Clear();
+        Player.linked_ojects.Add(item);
+        int hunger = Player.Stats[StatType.hunger] = 10;
+        Player.Eat();
+        Tick();
+        Assert.Equal(stays, item.IsAlive());
+        Assert.Equal(hunger + (key == "Mussel" ? 12 : key == "Kelp" ? 3 : 0), Player.Stats[StatType.hunger]);
+    }
+
     [Fact]
     public void The_level_has_single_and_endless_food_and_water_and_a_pooled_food_kind()
     {
