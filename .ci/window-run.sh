@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # A run a player would make, in a real window under a virtual display, driven by real X input events:
 # start the game on the menu, click mission 1, wait for the game scene, open the in-game menu window
-# with the creature icon, look at the upgrades, close the window with Escape. A screenshot is saved at
-# each step in out/window-run/, and the game's log must confirm every step.
+# with the creature icon (tapping through the tutorial a first game shows), look at the upgrades, close
+# the window with Escape. A screenshot is saved at each step in out/window-run/, and the game's log
+# must confirm every step.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -109,21 +110,35 @@ wait_log "Mission 1 started" 90
 sleep 3
 shot 3-game
 
-# The creature icon, top left under the stat bars.
-click 62 220
-wait_log "In-game menu opened" 10
+# The creature icon, top left under the stat bars. A new player's first game opens with the tutorial,
+# which takes every tap until it lifts this very button above its overlay, so keep tapping it.
+opened=no
+for _ in $(seq 24); do
+  click 62 220
+  sleep 0.5
+  if grep -qF "In-game menu opened" "$log"; then opened=yes; break; fi
+  alive
+done
+[ "$opened" = yes ] || fail "the creature icon never opened the in-game menu window."
 sleep 1
 shot 4-menu-window
 
-# The window's upgrades tab.
-click 466 112
+# The window's upgrades tab (the tutorial lifts it a few taps later).
+for _ in $(seq 6); do
+  click 466 112
+  sleep 0.5
+done
 sleep 1
 shot 5-upgrades
 
 press Escape
 wait_log "In-game menu closed" 10
-sleep 2
+sleep 1
 shot 6-closed
+# A last tap ends the tutorial's farewell if it is still up; on the open sea it touches nothing.
+click 640 300
+sleep 2
+shot 7-playing
 alive
 
 if cmp -s "$out/3-game.png" "$out/4-menu-window.png"; then fail "opening the window changed nothing on screen."; fi

@@ -95,8 +95,12 @@ public sealed partial class GameSceneBuilder
         var head = Section(scene, page, "Player", new Vector2(30f, 100f), new Vector2(980f, 80f), "Player level");
         var h = head.Transform;
         box.levelText = UiKit.Label(UiKit.Rect(scene, "LevelText", h, TopLeft, new Vector2(230f, 12f), new Vector2(100f, 40f), TopLeft), "1", 30f, UiKit.White, new Vector2(0f, 0.5f));
-        box.crit = UiKit.Image(UiKit.Rect(scene, "Crit", h, TopLeft, new Vector2(560f, 10f), new Vector2(56f, 56f), TopLeft), box.crit_locked, UiKit.White);
-        UiKit.Label(UiKit.Rect(scene, "CritCaption", h, TopLeft, new Vector2(630f, 12f), new Vector2(330f, 56f), TopLeft), "Critical hits from level 21", 22f, UiKit.Rgba(200, 220, 230), new Vector2(0f, 0.5f));
+        var earn = MenuSceneBuilder.TextButton(scene, h, "EarnButton", TopLeft, new Vector2(480f, 40f), new Vector2(240f, 52f), "+200 for an advert", 22f, UiKit.Rgba(200, 140, 30), null);
+        var earner = earn.Owner.AddComponent<EarnButton>();
+        earner.earnButton = earn;
+        earner.moneyText = box.gold;
+        box.crit = UiKit.Image(UiKit.Rect(scene, "Crit", h, TopLeft, new Vector2(650f, 12f), new Vector2(56f, 56f), TopLeft), box.crit_locked, UiKit.White);
+        UiKit.Label(UiKit.Rect(scene, "CritCaption", h, TopLeft, new Vector2(716f, 12f), new Vector2(250f, 56f), TopLeft), "Critical hits: level 21+", 22f, UiKit.Rgba(200, 220, 230), new Vector2(0f, 0.5f));
 
         var items = new UpgradeItem[StatRows.Length];
         for (int i = 0; i < StatRows.Length; i++) items[i] = UpgradeRow(scene, page, i, box);

@@ -43,7 +43,7 @@ public sealed partial class MenuController : Component
 
         for (int level = 1; level <= CountLevels; level++)
         {
-            var copy = Scene().Instantiate(TemplateBtn.Owner, GLG_Block.Transform);
+            var copy = Owner.Scene.Instantiate(TemplateBtn.Owner, GLG_Block.Transform);
             copy.Transform.LocalScale = Vector3.One;
             copy.SetActive(true);
             var button = copy.GetComponent<LvlButton>()!;
@@ -55,11 +55,9 @@ public sealed partial class MenuController : Component
         OpenLevels();
     }
 
-    private Scene Scene() => Owner.Scene;
-
     private GridLayout NewBlock(int number, bool active)
     {
-        var block = Scene().Instantiate(TemplateBlock.Owner, Levels.Transform);
+        var block = Owner.Scene.Instantiate(TemplateBlock.Owner, Levels.Transform);
         block.Transform.LocalScale = Vector3.One;
         block.Name = "Block_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         block.SetActive(active);
