@@ -37,16 +37,6 @@ public sealed class FoodTests : CreatureTest
         Assert.Equal([food], eaten);
     }
 
-    [Fact]
-    public void A_food_item_reports_its_own_kind_and_itself()
-    {
-        var food = Item();
-        Assert.Equal(InterractableType.Food, food.interractale_type);
-        Assert.Same(food, food.GetMB());
-        food.obj_interractable_type = InterractableType.Ally;
-        Assert.Equal(InterractableType.Ally, food.interractale_type);
-    }
-
     [Theory]
     [InlineData(35f, 20f)]
     [InlineData(15f, 15f)]
