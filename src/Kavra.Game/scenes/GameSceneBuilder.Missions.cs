@@ -178,17 +178,29 @@ public sealed partial class GameSceneBuilder
         r.Swim = new SwimMotion(kind.look.swim_amplitude, kind.look.swim_frequency, 0f, kind.look.swim_wavelength);
     }
 
-    // The creatures to drive off in a save mission are its quest creatures; the young dolphin is not.
+    // The creatures to drive off in a save mission are its quest creatures. The young dolphin they
+    // threaten lies hurt and out of the Kavra's reach, so a bite always goes to an attacker.
     private static void MarkRescueTargets(SetObjActiveOnLevel placement, List<Task> tasks)
     {
         var found = new List<NPCBehaviour>();
+        var colliders = new List<Collider>();
         for (int i = 0; i < tasks.Count; i++)
         {
             if (tasks[i].action_req != TaskAction.Save || placement.setActiveObj[i] is not { } group) continue;
             found.Clear();
             group.GetComponentsInChildren(found);
             foreach (var npc in found)
-                if (npc.GetComponent<QuestItem>() != null) npc.isQuest = true;
+            {
+                if (npc.GetComponent<QuestItem>() != null)
+                {
+                    npc.isQuest = true;
+                    continue;
+                }
+                colliders.Clear();
+                npc.Owner.GetComponents(colliders);
+                foreach (var c in colliders) npc.Owner.Scene.World.DestroyImmediate(c);
+                npc.rb.IsKinematic = true;
+            }
         }
     }
 
