@@ -32,6 +32,9 @@ public abstract class Component
     internal bool Registered;
     internal bool DestroyPending;
     internal bool EnabledNotified;
+    // Wanted in the per-frame lists, and actually in them (until the next compaction).
+    internal bool Listed;
+    internal bool InLists;
 
     public SceneObject Owner { get; internal set; } = null!;
     public Transform Transform => Owner.Transform;

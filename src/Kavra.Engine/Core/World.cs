@@ -158,20 +158,29 @@ public sealed partial class World
         if (_listsDirty) CompactLists();
     }
 
+    // Switched-off and destroyed components leave the per-frame lists, so a large pool of idle objects
+    // costs nothing per frame; they rejoin at the end of the lists when switched back on.
     private void CompactLists()
     {
         _listsDirty = false;
-        Compact(_frame);
-        Compact(_late);
-        Compact(_physics);
-        Compact(_starting);
+        CompactListed(_frame);
+        CompactListed(_late);
+        CompactListed(_physics);
+        int w = 0;
+        for (int i = 0; i < _starting.Count; i++)
+            if (!_starting[i].IsDestroyed) _starting[w++] = _starting[i];
+        _starting.RemoveRange(w, _starting.Count - w);
     }
 
-    private static void Compact(List<Component> list)
+    private static void CompactListed(List<Component> list)
     {
         int w = 0;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].IsDestroyed) list[w++] = list[i];
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && c.Listed) list[w++] = c;
+            else c.InLists = false;
+        }
         list.RemoveRange(w, list.Count - w);
     }
 
@@ -210,6 +219,7 @@ public sealed partial class World
             c.Registered = true;
             _starting.Add(c);
         }
+        if (c.Started && !c.Listed) Register(c);
         Guard(c, static x => x.CallEnabled());
     }
 
@@ -217,6 +227,11 @@ public sealed partial class World
     {
         if (!c.EnabledNotified) return;
         c.EnabledNotified = false;
+        if (c.Listed)
+        {
+            c.Listed = false;
+            _listsDirty = true;
+        }
         Guard(c, static x => x.CallDisabled());
     }
 
@@ -279,6 +294,9 @@ public sealed partial class World
 
     private void Register(Component c)
     {
+        c.Listed = true;
+        if (c.InLists) return;
+        c.InLists = true;
         var o = LifecycleOverrides.Of(c.GetType());
         if (o.Frame) _frame.Add(c);
         if (o.LateFrame) _late.Add(c);
