@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Synthesises the game's short sound effects into content/sound/ (16-bit mono WAV, 22050 Hz).
+"""Synthesises the game's sound effects and its two music loops into content/sound/ (16-bit mono WAV, 22050 Hz).
 
 Run from the repository root: python3 tools/make_sounds.py
 Only the standard library is used; the output is deterministic (fixed seeds)."""
@@ -116,6 +116,116 @@ def ratchet(seed):
     return out
 
 
+def note_hz(semitones_from_a4):
+    return 440.0 * 2 ** (semitones_from_a4 / 12)
+
+
+def add_loop(out, start, samples):
+    """Mixes samples in from start, wrapping past the end so the loop has no seam."""
+    n = len(out)
+    for j, v in enumerate(samples):
+        out[(start + j) % n] += v
+
+
+def pad_voice(freq, dur, attack, release, detune=0.003, bright=0.25):
+    n = int(dur * RATE)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        a = min(1.0, t / attack)
+        r = min(1.0, (dur - t) / release)
+        e = max(0.0, min(a, r))
+        w = 2 * math.pi * freq * t
+        v = math.sin(w) + math.sin(w * (1 + detune)) + bright * math.sin(2 * w) + 0.4 * bright * math.sin(3 * w * (1 - detune))
+        out.append(v * e * e)
+    return out
+
+
+def pluck(freq, dur, decay):
+    n = int(dur * RATE)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        w = 2 * math.pi * freq * t
+        e = math.exp(-t / decay) * min(1.0, t / 0.004)
+        out.append(e * (math.sin(w) + 0.35 * math.sin(2 * w) * math.exp(-t / (decay * 0.4)) + 0.12 * math.sin(3 * w)))
+    return out
+
+
+def lowpass_loop(samples, k):
+    """Low-passes a loop with the filter already settled on the loop's end, so the seam stays smooth."""
+    y = 0.0
+    for v in samples[-2000:]:
+        y += k * (v - y)
+    out = []
+    for v in samples:
+        y += k * (v - y)
+        out.append(y)
+    return out
+
+
+def loop_noise(rng, n, k, fade):
+    """Low-passed noise whose end is cross-faded into its start, so it loops."""
+    raw = lowpass([rng.uniform(-1, 1) for _ in range(n + fade)], k)
+    out = raw[:n]
+    for i in range(fade):
+        x = i / fade
+        out[i] = out[i] * x + raw[n + i] * (1 - x)
+    return out
+
+
+def underwater_music(seed):
+    """A slow, dark loop: a low drone, soft minor chords that swell and fade, a far-off gliding call."""
+    rng = random.Random(seed)
+    length = 24.0
+    n = int(length * RATE)
+    out = [0.0] * n
+    # D minor, B flat, F, C: six seconds each, overlapping by their fades.
+    chords = [[-19, -7, -4, 0], [-23, -11, -7, -2], [-16, -12, -7, -4], [-21, -9, -5, -2]]
+    for k, chord in enumerate(chords):
+        for semis in chord:
+            add_loop(out, int(k * 6.0 * RATE), [0.16 * v for v in pad_voice(note_hz(semis - 12), 8.0, 2.5, 3.0, bright=0.12)])
+    add_loop(out, 0, [0.22 * v for v in pad_voice(note_hz(-31), length, 0.001, 0.001, detune=0.002, bright=0.05)])
+    for start in (3.0, 15.0):
+        m = int(4.0 * RATE)
+        call = []
+        for i in range(m):
+            t = i / RATE
+            f = note_hz(-2) * (1 + 0.12 * math.sin(math.pi * t / 4.0))
+            call.append(0.09 * math.sin(2 * math.pi * f * t + 3 * math.sin(2 * math.pi * 0.5 * t)) * math.sin(math.pi * t / 4.0) ** 2)
+        add_loop(out, int(start * RATE), call)
+    wash = loop_noise(rng, n, 0.02, int(2 * RATE))
+    for i in range(n):
+        out[i] += 0.35 * wash[i] * (0.6 + 0.4 * math.sin(2 * math.pi * i / n * 3))
+    return lowpass_loop(out, 0.3)
+
+
+def abovewater_music(seed):
+    """A light, sunny loop: warm major chords, a plucked pentatonic tune and the wash of waves."""
+    rng = random.Random(seed)
+    length = 24.0
+    beat = 0.5
+    n = int(length * RATE)
+    out = [0.0] * n
+    # C, A minor, F, G: six seconds each.
+    chords = [[-21, -9, -5, -2], [-24, -12, -9, -5], [-16, -12, -9, -4], [-14, -10, -7, -2]]
+    for k, chord in enumerate(chords):
+        for semis in chord:
+            add_loop(out, int(k * 6.0 * RATE), [0.1 * v for v in pad_voice(note_hz(semis), 7.0, 1.2, 2.0, bright=0.3)])
+    scale = [3, 5, 7, 10, 12, 15, 17, 19]
+    step = 0
+    for b in range(int(length / beat)):
+        if rng.random() < 0.3:
+            continue
+        step = max(0, min(len(scale) - 1, step + rng.choice([-2, -1, 1, 1, 2])))
+        add_loop(out, int(b * beat * RATE), [0.22 * v for v in pluck(note_hz(scale[step] - 12), 1.2, 0.35)])
+    waves = loop_noise(rng, n, 0.12, int(2 * RATE))
+    for i in range(n):
+        swell = 0.5 + 0.5 * math.sin(2 * math.pi * i / n * 3)
+        out[i] += 0.18 * waves[i] * swell * swell
+    return out
+
+
 def main():
     write("BtnDown", click())
     write("Bite", bite(1))
@@ -128,6 +238,8 @@ def main():
     write("LevelUp", chime([523, 659, 784, 1047], 0.8))
     write("Coin", chime([988, 1319], 0.35))
     write("Wheel", ratchet(7))
+    write("UnderwaterMusic", underwater_music(8))
+    write("AbovewaterMusic", abovewater_music(9))
     print(f"wrote {len(list(OUT.glob('*.wav')))} clips to {OUT}")
 
 

@@ -88,7 +88,7 @@ public static class DesktopApp
             using var renderer = new SceneRenderer(shaders);
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log);
-            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites), platform, o);
+            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
             world.Scenes.LoadNow(scene);
             return loop.Run(log);
         }

@@ -1,6 +1,8 @@
-// Draws the active scene through its main camera: backdrop, opaque meshes nearest first, translucent
-// ones farthest first, then the underwater overlay. The engine's left-handed world is mirrored into
-// the graphics API's right-handed view by the view matrix, so faces are culled the other way round.
+// Draws the active scene: first every camera with a target texture into its off-screen picture, then
+// the main camera's view (backdrop, opaque meshes nearest first, translucent ones farthest first, the
+// underwater overlay), through the camera's image effect when it asks for one. The engine's
+// left-handed world is mirrored into the graphics API's right-handed view by the view matrix, so
+// faces are culled the other way round.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
@@ -14,12 +16,14 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ShaderProgram _lit, _creature, _terrain, _water;
+    private readonly ShaderProgram _lit, _creature, _terrain, _water, _specks;
     private readonly ShaderProgram[] _all;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderQueue _queue = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _offscreen = new();
     private readonly RenderSettings _defaults = new();
+    private readonly PostEffectPass _post;
 
     public SceneRenderer(string shaderFolder)
     {
@@ -27,8 +31,13 @@ internal sealed class SceneRenderer : IDisposable
         _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
         _terrain = ShaderProgram.Load(shaderFolder, "terrain", "scene.vs", "terrain.fs");
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
-        _all = new[] { _lit, _creature, _terrain, _water };
+        _specks = ShaderProgram.Load(shaderFolder, "specks", "specks.vs", "specks.fs");
+        _all = new[] { _lit, _creature, _terrain, _water, _specks };
+        _post = new PostEffectPass(shaderFolder);
     }
+
+    /// <summary>The pictures cameras with a target texture draw into, for the UI to show.</summary>
+    public RenderTargets Targets { get; } = new();
 
     /// <summary>Triangles drawn in the last frame, for the frame report.</summary>
     public int TrianglesDrawn { get; private set; }
@@ -45,20 +54,47 @@ internal sealed class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         MeshesDrawn = 0;
         var scene = world.ActiveScene;
+        var settings = RenderSettings.Find(scene) ?? _defaults;
+        DrawOffscreen(world, scene, settings);
         var camera = Camera.FindMain(scene, _cameras) ?? Camera.FindMain(world.Scenes.Persistent, _cameras);
         LastCamera = camera;
         if (camera == null)
         {
             Raylib.ClearBackground(Color.Black);
+            _meshes.EndFrame();
             return;
         }
-        var settings = RenderSettings.Find(scene) ?? _defaults;
+        bool effect = PostEffectPass.Wants(camera);
+        if (effect) _post.Begin(width, height);
+        var (view, projection) = DrawView(world, scene, camera, settings, width, height, world.Clock.DeltaTime, tintUnderwater: !effect);
+        LastView = view;
+        LastProjection = projection;
+        if (effect) _post.End(camera, settings, world.Clock.Time);
+        _meshes.EndFrame();
+    }
+
+    // Map views and the like. They never move the swimming cycle on: the main view does that once a frame.
+    private void DrawOffscreen(World world, Scene scene, RenderSettings settings)
+    {
+        _offscreen.Clear();
+        scene.FindObjectsOfType(_offscreen);
+        foreach (var c in _offscreen)
+        {
+            if (!c.IsActiveAndEnabled || c.TargetTexture == null) continue;
+            var target = Targets.Get(c.TargetTexture, c.TargetWidth, c.TargetHeight);
+            Raylib.BeginTextureMode(target);
+            DrawView(world, scene, c, settings, target.Texture.Width, target.Texture.Height, 0f, tintUnderwater: true);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private (Matrix4x4 View, Matrix4x4 Projection) DrawView(World world, Scene scene, Camera camera, RenderSettings settings,
+        int width, int height, float swimDelta, bool tintUnderwater)
+    {
         var screen = new Vector2(width, height);
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
-        LastView = view;
-        LastProjection = projection;
         var eye = camera.Transform.Position;
         bool underwater = settings.IsUnderwater(eye);
         float time = world.Clock.Time;
@@ -70,13 +106,13 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
 
         Begin3D(view, projection);
-        foreach (var item in _queue.Opaque) DrawItem(item, world.Clock.DeltaTime);
-        foreach (var item in _queue.Transparent) DrawItem(item, world.Clock.DeltaTime);
+        foreach (var item in _queue.Opaque) DrawItem(item, swimDelta);
+        foreach (var item in _queue.Transparent) DrawItem(item, swimDelta);
         DrawDebugLines(world);
         End3D();
 
-        if (underwater) UnderwaterOverlay.Draw(settings, camera, time, width, height);
-        _meshes.EndFrame();
+        if (underwater) UnderwaterOverlay.Draw(settings, camera, time, width, height, tintUnderwater);
+        return (view, projection);
     }
 
     private void DrawItem(in RenderItem item, float deltaTime)
@@ -92,6 +128,10 @@ internal sealed class SceneRenderer : IDisposable
             program.Set(program.SwimWaves, r.Swim.Wavelength > 0f ? 1f / r.Swim.Wavelength : 1f);
             program.Set(program.Bend, Math.Clamp(r.Bend, -1f, 1f));
             program.Set(program.BodyRange, new Vector2(mesh.BoundsMin.Z, mesh.BoundsMax.Z - mesh.BoundsMin.Z));
+        }
+        else if (r.Material == MaterialKind.Specks)
+        {
+            program.Set(program.SpeckBox, (mesh.BoundsMax - mesh.BoundsMin) * 0.5f);
         }
         program.Set(program.Unlit, r.Material == MaterialKind.Unlit ? 1f : 0f);
         program.Set(program.TwoSided, r.DoubleSided ? 1f : 0f);
@@ -115,6 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         MaterialKind.Creature => _creature,
         MaterialKind.Terrain => _terrain,
         MaterialKind.Water => _water,
+        MaterialKind.Specks => _specks,
         _ => _lit,
     };
 
@@ -139,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.SwimWaves, 1f);
         p.Set(p.Bend, 0f);
         p.Set(p.BodyRange, new Vector2(0f, 1f));
+        p.Set(p.SpeckBox, new Vector3(1f));
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -173,6 +215,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _post.Dispose();
+        Targets.Dispose();
         _meshes.Dispose();
         foreach (var p in _all) p.Dispose();
     }

@@ -29,26 +29,31 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SwimWaves = Loc("swimWaves");
         Bend = Loc("bend");
         BodyRange = Loc("bodyRange");
+        SpeckBox = Loc("speckBox");
     }
 
     public Shader Shader { get; }
     public Material Material;
 
     public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
-    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange;
+    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, SpeckBox;
 
     /// <summary>
     /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is
     /// replaced by that file from the same folder. A shader that does not compile is an error, not a
     /// silent fall-back to the library's plain shader.
     /// </summary>
-    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile)
+    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile) =>
+        new(Compile(folder, name, vertexFile, fragmentFile));
+
+    /// <summary>Compiles a shader pair from files, for passes that keep their own uniform locations.</summary>
+    public static Shader Compile(string folder, string name, string vertexFile, string fragmentFile)
     {
         string vs = Read(folder, vertexFile), fs = Read(folder, fragmentFile);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new StartupException($"Shader '{name}' ({vertexFile}, {fragmentFile}) did not compile; the graphics driver's reason is above.");
-        return new ShaderProgram(shader);
+        return shader;
     }
 
     private static string Read(string folder, string file)

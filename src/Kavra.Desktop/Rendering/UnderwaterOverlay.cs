@@ -1,5 +1,5 @@
-// Laid over the picture while the camera is under water: a blue tint and slow, slanted light shafts
-// that fade with depth and when the camera looks down.
+// Laid over the picture while the camera is under water: a blue tint (unless an image effect lays it
+// on instead) and slow, slanted light shafts that fade with depth and when the camera looks down.
 using System.Numerics;
 using Kavra.Engine.Rendering;
 using Raylib_cs;
@@ -10,10 +10,11 @@ internal static class UnderwaterOverlay
 {
     private const int ShaftCount = 7;
 
-    public static void Draw(RenderSettings s, Camera camera, float time, int width, int height)
+    /// <param name="tint">False when an image effect lays the tint on instead.</param>
+    public static void Draw(RenderSettings s, Camera camera, float time, int width, int height, bool tint)
     {
-        var tint = s.UnderwaterTint;
-        if (tint.W > 0f) Raylib.DrawRectangle(0, 0, width, height, RaylibConvert.ToColor(tint));
+        var colour = s.UnderwaterTint;
+        if (tint && colour.W > 0f) Raylib.DrawRectangle(0, 0, width, height, RaylibConvert.ToColor(colour));
         float depth = MathF.Max(0f, s.WaterLevel - camera.Transform.Position.Y);
         float lookUp = Math.Clamp(camera.Transform.Forward.Y * 1.5f + 0.6f, 0f, 1f);
         float strength = 0.16f * MathF.Exp(-depth * 0.06f) * lookUp;

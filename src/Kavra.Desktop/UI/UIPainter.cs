@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Kavra.Desktop.UI;
 
-internal sealed unsafe class UIPainter(FontLibrary fonts, SpriteLibrary sprites)
+internal sealed unsafe class UIPainter(FontLibrary fonts, SpriteLibrary sprites, Rendering.RenderTargets targets)
 {
     private const int MaxCachedTexts = 512;
 
@@ -43,20 +43,31 @@ internal sealed unsafe class UIPainter(FontLibrary fonts, SpriteLibrary sprites)
         Raylib.DrawRectanglePro(new Rectangle(c.Position + half, c.Size), half, -c.Amount, Rendering.RaylibConvert.ToColor(c.Color));
     }
 
+    // An image whose sprite names a camera's off-screen picture shows that picture.
     private void DrawImage(in UIDrawCommand c)
     {
-        if (sprites.Get(c.Content) is not { } tex)
+        bool offscreen = false;
+        Texture2D tex;
+        if (targets.Find(c.Content) is { } picture)
+        {
+            tex = picture;
+            offscreen = true;
+        }
+        else if (sprites.Get(c.Content) is { } sprite) tex = sprite;
+        else
         {
             DrawRect(c);
             return;
         }
         var uv = c.Uv == Vector4.Zero ? new Vector4(0, 0, 1, 1) : c.Uv;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, (uv.Z - uv.X) * tex.Width, (uv.W - uv.Y) * tex.Height);
+        // Off-screen pictures are stored bottom row first.
+        if (offscreen) src = new Rectangle(src.X, tex.Height - src.Y - src.Height, src.Width, -src.Height);
         var pos = c.Position;
         var size = c.Size;
-        if (c.PreserveAspect && src.Height > 0 && size.Y > 0)
+        if (c.PreserveAspect && src.Height != 0 && size.Y > 0)
         {
-            float aspect = src.Width / src.Height;
+            float aspect = src.Width / MathF.Abs(src.Height);
             var fit = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
             pos += (size - fit) * 0.5f;
             size = fit;

@@ -30,7 +30,9 @@ void main()
         h += waves[i].z * sin(ph);
         grad += waves[i].z * k * cos(ph) * dir;
     }
-    vec3 p = vertexPosition + vec3(0.0, h, 0.0);
+    // The surface is mirrored (y scale -1) while seen from below; the waves still rise in the world.
+    float sy = matModel[1][1];
+    vec3 p = vertexPosition + vec3(0.0, h / (abs(sy) > 1e-4 ? sy : 1.0), 0.0);
     fragWorld = w + vec3(0.0, h, 0.0);
     fragNormal = normalize(vec3(-grad.x, 1.0, -grad.y));
     fragColor = vertexColor;

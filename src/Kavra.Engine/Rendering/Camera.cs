@@ -19,6 +19,9 @@ public sealed class Camera : Component
     public bool IsMain = true;
     /// <summary>Name of an off-screen picture this camera draws into (a map view); null draws to the window.</summary>
     public string? TargetTexture;
+    /// <summary>Size in pixels of the off-screen picture named by <see cref="TargetTexture"/>.</summary>
+    public int TargetWidth = 512;
+    public int TargetHeight = 512;
     /// <summary>Name of a full-screen effect laid over this camera's image, and its strength 0 … 1.</summary>
     public string? PostEffect;
     public float PostEffectStrength;

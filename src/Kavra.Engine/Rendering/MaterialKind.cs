@@ -13,4 +13,9 @@ public enum MaterialKind
     Creature,
     /// <summary>Vertex colour times tint, no light, still fogged.</summary>
     Unlit,
+    /// <summary>
+    /// Tiny floating points in a box centred on the mesh's origin: the front end repeats the box
+    /// through the world and draws the copy around the camera, fading them out towards its edges.
+    /// </summary>
+    Specks,
 }

@@ -32,6 +32,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var hud = BuildHud(scene);
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
+        BuildViews(scene, hud, player, sea);
         var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor);
         var screens = BuildScreens(scene, hud);

@@ -1,0 +1,31 @@
+#version 330
+// Floating specks: the box of specks repeats through the world and each speck is drawn in the copy
+// around the camera, drifting slowly. A speck's centre is its corner less its normal times its size
+// (kept in the texture coordinate's x), so a speck never splits across the box's edge.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+
+uniform mat4 matView;
+uniform mat4 matProjection;
+uniform vec3 viewPos;
+uniform float time;
+uniform vec3 speckBox;   // half size of the box
+
+out vec3 fragWorld;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec2 fragUv;
+
+void main()
+{
+    vec3 corner = vertexNormal * vertexTexCoord.x;
+    vec3 centre = vertexPosition - corner + vec3(0.13, -0.07, 0.09) * time;
+    vec3 w = viewPos + mod(centre - viewPos + speckBox, speckBox * 2.0) - speckBox + corner;
+    fragWorld = w;
+    fragNormal = vertexNormal;
+    fragColor = vertexColor;
+    fragUv = vertexTexCoord;
+    gl_Position = matProjection * matView * vec4(w, 1.0);
+}

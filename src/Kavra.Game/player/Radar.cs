@@ -1,0 +1,149 @@
+// The round HUD radar: turns with the Kavra's heading and shows creatures near it as coloured dots.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Maths;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+/// <summary>
+/// Dots are placed in world units; the disc's scale in the HUD maps them onto it. When more creatures
+/// are in range than there are dots, the nearest ones get a dot. A creature out of range takes no dot.
+/// </summary>
+public sealed class Radar : Component
+{
+    /// <summary>A squared length: about 70.4 units.</summary>
+    public const float RangeSqr = 4950f;
+    /// <summary>Radius of the radar's reach, the disc's half size in world units.</summary>
+    public static readonly float Range = MathF.Sqrt(RangeSqr);
+    public const int FirstDot = 2;
+
+    public static readonly Vector4 Harmless = new(0f, 1f, 0f, 1f);
+    public static readonly Vector4 Aggressive = new(1f, 0f, 0f, 1f);
+    public static readonly Vector4 Other = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    public SceneObject? pull;
+    public List<Transform> pullAnimals = new();
+    public List<NPCBehaviour> npces = new();
+    public List<NPCBehaviour> questNPCes = new();
+    public List<Transform>? AddedNpc;
+    public Image[] radarObjects = [];
+    public SceneObject? questBots;
+    public Transform? playerTransform;
+    public const float MAXR = 150f;
+    public Vector4 calpha = new(1f, 1f, 1f, 0f);
+    public float x, y, a;
+    public Image[] botColor = [];
+
+    private readonly List<Blip> _blips = new();
+    private readonly List<Image> _images = new();
+    private UIRect?[] _dotRects = [];
+    private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
+
+    private readonly record struct Blip(Vector3 Offset, float DistanceSqr, Vector4 Colour);
+
+    /// <summary>Adds a point that is shown green while it is in range.</summary>
+    public void AddToRadar(Transform point)
+    {
+        AddedNpc ??= new List<Transform>();
+        AddedNpc.Add(point);
+    }
+
+    protected override void OnStarted()
+    {
+        calpha = new Vector4(1f, 1f, 1f, 0f);
+        playerTransform = FindPlayer();
+        pullAnimals = new List<Transform>();
+        _images.Clear();
+        Owner.GetComponentsInChildren(_images, includeInactive: true);
+        radarObjects = _images.ToArray();
+        questNPCes.Clear();
+        Owner.Scene.FindObjectsOfType(questNPCes);
+        botColor = new Image[radarObjects.Length];
+        _dotRects = new UIRect?[radarObjects.Length];
+        for (int i = FirstDot; i < radarObjects.Length; i++)
+        {
+            botColor[i] = radarObjects[i];
+            _dotRects[i] = radarObjects[i].Owner.GetComponent<UIRect>();
+        }
+    }
+
+    // The player's object is found by its tag: in this scene it carries the creature's own name.
+    private Transform? FindPlayer() => (Owner.Scene.Find("Player") ?? Owner.Scene.FindWithTag("Player"))?.Transform;
+
+    protected override void OnFrame()
+    {
+        if (playerTransform == null || playerTransform.Owner.IsDestroyed) return;
+        a = playerTransform.EulerAngles.Y;
+        Transform.LocalRotation = MathX.Euler(0f, 0f, a);
+        for (int i = FirstDot; i < botColor.Length; i++) botColor[i].Color = calpha;
+
+        CollectSpawned();
+        if (questNPCes.Count == 0) return;
+        questNPCes.RemoveAll(static n => !n.IsAlive());
+        for (int i = 0; i < questNPCes.Count; i++)
+            if (!npces.Contains(questNPCes[i])) npces.Add(questNPCes[i]);
+
+        var centre = playerTransform.Position;
+        _blips.Clear();
+        for (int i = 0; i < npces.Count; i++)
+        {
+            var c = npces[i];
+            if (!c.IsAlive() || !c.Owner.ActiveInHierarchy) continue;
+            var o = c.Transform.Position - centre;
+            float d = o.LengthSquared();
+            if (d < RangeSqr) _blips.Add(new Blip(o, d, DotColour(c)));
+        }
+        if (AddedNpc != null)
+        {
+            for (int i = 0; i < AddedNpc.Count; i++)
+            {
+                var p = AddedNpc[i];
+                if (p.Owner.IsDestroyed) continue;
+                var o = p.Position - centre;
+                float d = o.LengthSquared();
+                if (d < RangeSqr) _blips.Add(new Blip(o, d, Harmless));
+            }
+        }
+        int dots = Math.Max(0, botColor.Length - FirstDot);
+        if (_blips.Count > dots) _blips.Sort(NearestFirst);
+        int shown = Math.Min(dots, _blips.Count);
+        for (int i = 0; i < shown; i++)
+        {
+            botColor[FirstDot + i].Color = _blips[i].Colour;
+            var rect = _dotRects[FirstDot + i];
+            if (rect != null) rect.AnchoredPosition = DotPosition(_blips[i].Offset, a);
+        }
+    }
+
+    private void CollectSpawned()
+    {
+        npces.Clear();
+        pullAnimals.Clear();
+        var spawner = BotController.Instance;
+        if (spawner == null || spawner.objects_spawned == null) return;
+        var spawned = spawner.GetSpawnedObjects();
+        for (int i = 0; i < spawned.Count; i++)
+        {
+            var c = spawned[i];
+            npces.Add(c);
+            if (c.IsAlive() && c.Owner.ActiveInHierarchy) pullAnimals.Add(c.Transform);
+        }
+    }
+
+    /// <summary>Green for a creature that does no harm, red for an aggressive one, yellow for the rest.</summary>
+    public static Vector4 DotColour(NPCBehaviour c) => c.damage <= 0 ? Harmless : c.agressive ? Aggressive : Other;
+
+    /// <summary>
+    /// Where a world offset (x east, z north) lands on the disc, in the disc's own units (y down), once
+    /// the disc has turned by the heading so that the Kavra's nose points up.
+    /// </summary>
+    public static Vector2 DotPosition(Vector3 offset, float heading)
+    {
+        float r = heading * (MathF.PI / 180f);
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        // Unturned, north is up (-y on screen); the disc turns counter-clockwise on screen by the heading.
+        float px = offset.X, py = -offset.Z;
+        return new Vector2(px * cos + py * sin, -px * sin + py * cos);
+    }
+}

@@ -1,0 +1,199 @@
+// The views of the game scene: the radar disc on the HUD with its map button, the map panel and its
+// overhead camera, the camera rig's switch between the above-water and under-water looks with
+// its music and image effect, and the two tagged object sets (clouds above, specks below).
+using System.Numerics;
+using Kavra.Engine.Animation;
+using Kavra.Engine.Audio;
+using Kavra.Engine.Core;
+using Kavra.Engine.Input;
+using Kavra.Engine.Rendering;
+using Kavra.Engine.UI;
+
+namespace Kavra.Game;
+
+public sealed partial class GameSceneBuilder
+{
+    public const string MapTextureName = "map";
+
+    private ViewsTuning _views = null!;
+
+    internal sealed record Views(Radar Radar, MapBox Map, CameraUnderwater Underwater);
+
+    private Views BuildViews(Scene scene, Hud hud, PlayerController player, Sea sea)
+    {
+        _views = ViewsTuning.Parse(content.ReadText(ViewsTuning.File));
+        var map = BuildMap(scene, hud.Root, player, sea);
+        var radar = BuildRadar(scene, hud.Root, map);
+        var underwater = BuildCameraRig(scene, player, sea);
+        BuildClouds(scene);
+        BuildSpecks(scene, player.camera.Transform);
+        // The scene starts in its above-water look: no fog until the first dive.
+        var settings = scene.FindObjectOfType<RenderSettings>();
+        if (settings != null) settings.Fog = false;
+        return new Views(radar, map, underwater);
+    }
+
+    private Radar BuildRadar(Scene scene, Transform root, MapBox map)
+    {
+        var t = _views.radar;
+        float reach = Radar.Range * 2f;
+        var disc = UiKit.Rect(scene, "Radar", root, TopRight, new Vector2(-170f, 160f), new Vector2(reach, reach));
+        disc.Transform.LocalScale = new Vector3(t.size / reach, t.size / reach, 1f);
+        var button = UiKit.Button(disc, "radar", UiKit.White);
+        button.OnClick.AddListener(map.Toggle);
+        var me = UiKit.Rect(scene, "Kavra", disc.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.dot_size * 2f, t.dot_size * 2f));
+        UiKit.Image(me, "arrow", UiKit.White);
+        // The arrow picture points right; the Kavra's nose is always up on the radar.
+        me.Transform.LocalRotation = Kavra.Engine.Maths.MathX.Euler(0f, 0f, 90f);
+        for (int i = 0; i < t.dots; i++)
+        {
+            var dot = UiKit.Rect(scene, "Dot" + i, disc.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.dot_size, t.dot_size));
+            UiKit.Image(dot, "circle", new Vector4(1f, 1f, 1f, 0f));
+        }
+        var radar = disc.Owner.AddComponent<Radar>();
+
+        var mapButton = UiKit.Rect(scene, "MapButton", root, TopRight, new Vector2(-170f - t.size * 0.5f - 14f, 110f), new Vector2(64f, 64f));
+        var mb = UiKit.Button(mapButton, "round_button", UiKit.Rgba(40, 120, 150));
+        UiKit.Image(UiKit.Fill(scene, "Icon", mapButton.Transform, 12f), "icon_map", UiKit.White);
+        mb.OnClick.AddListener(map.Toggle);
+        AddHotkey(mapButton.Owner, mb, new[] { Key.M }, new[] { PadButton.Select });
+        return radar;
+    }
+
+    private MapBox BuildMap(Scene scene, Transform root, PlayerController player, Sea sea)
+    {
+        var t = _views.map;
+        var camObject = scene.CreateObject("MapCamera");
+        var camera = camObject.AddComponent<Camera>();
+        camera.IsMain = false;
+        camera.TargetTexture = MapTextureName;
+        camera.TargetWidth = t.texture_size;
+        camera.TargetHeight = t.texture_size;
+        camera.FieldOfView = t.field_of_view;
+        camera.Near = 1f;
+        camera.Far = t.camera_height - _sea.base_height + 60f;
+        camera.ClearColor = new Vector4(0.05f, 0.2f, 0.3f, 1f);
+        var follow = camObject.AddComponent<MapCamera>();
+        follow.target = player.Transform;
+        follow.water_level = _player.water_level;
+        follow.height = t.camera_height;
+        camObject.SetActive(false);
+
+        var panel = UiKit.Rect(scene, "MapBox", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.panel_size, t.panel_size));
+        UiKit.Image(panel, "panel", UiKit.Rgba(10, 30, 45, 0.92f), raycast: true);
+        UiKit.Image(UiKit.Fill(scene, "Map", panel.Transform, 14f), MapTextureName, UiKit.White);
+        var marker = UiKit.Rect(scene, "Kavra", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        UiKit.Image(marker, "arrow", UiKit.Rgba(255, 235, 120));
+        var mm = marker.Owner.AddComponent<MapMarker>();
+        mm.target = player.Transform;
+        mm.north_turn = 90f;
+        var title = UiKit.Rect(scene, "Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(160f, 40f));
+        UiKit.Image(title, "panel", UiKit.Rgba(10, 30, 45, 0.7f));
+        UiKit.Label(UiKit.Fill(scene, "Text", title.Transform), "Map", 26f, UiKit.White);
+        var close = UiKit.Rect(scene, "Close", panel.Transform, new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(52f, 52f));
+        var cb = UiKit.Button(close, "round_button", UiKit.Rgba(200, 70, 60));
+        UiKit.Image(UiKit.Fill(scene, "Icon", close.Transform, 14f), "close", UiKit.White);
+        cb.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
+
+        var box = panel.Owner.AddComponent<MapBox>();
+        box.water = sea.Water;
+        box.map_camera = camObject;
+        cb.OnClick.AddListener(box.Toggle);
+        panel.Owner.SetActive(false);
+        return box;
+    }
+
+    private CameraUnderwater BuildCameraRig(Scene scene, PlayerController player, Sea sea)
+    {
+        var t = _views.underwater;
+        var rig = player.camera.Owner;
+        var anim = rig.AddComponent<AnimationController>();
+        anim.Graph = CameraRigAnimation.Rig;
+        // The look follows the camera even while the game is paused (say, a dive just before a panel opens).
+        anim.UseUnscaledTime = true;
+        // The look comes first so the effect hands the camera this frame's strength, not the last one's.
+        var look = rig.AddComponent<CameraRigLook>();
+        var effect = rig.AddComponent<UnderwaterEffect>();
+        effect.target = player.camera;
+        effect.Enabled = false;
+        look.anim = anim;
+        look.camera = player.camera;
+        look.effect = effect;
+        look.above_fov = t.above_fov;
+        look.under_fov = t.under_fov;
+        player.camera.FieldOfView = t.above_fov;
+
+        var music = scene.CreateObject("Music", rig.Transform).AddComponent<AudioSource>();
+        music.Loop = true;
+        music.PlayOnEnable = true;
+        var above = scene.World.Audio.GetClip(t.abovewater_music);
+        music.Clip = above;
+        music.Volume = CameraUnderwater.AbovewaterVolume;
+
+        var cu = rig.AddComponent<CameraUnderwater>();
+        cu.water_trans = sea.Water;
+        cu.camera_target = player.Transform;
+        cu.anim = anim;
+        cu.shaders = new Component[] { effect };
+        cu.anim_camera_target_position = new Vector3(0f, t.switch_offset, 0f);
+        cu.music = music;
+        cu.underwater_music = scene.World.Audio.GetClip(t.underwater_music);
+        cu.abovewater_music = above;
+        return cu;
+    }
+
+    // Clouds over the sea, seen only from above the surface.
+    private void BuildClouds(Scene scene)
+    {
+        var t = _views.underwater;
+        var set = scene.CreateObject("Clouds");
+        set.Tag = CameraUnderwater.AboveWaterTag;
+        var rng = new Random(_sea.seed * 17 + 5);
+        var white = new Vector4(1f, 1f, 1f, 1f);
+        for (int i = 0; i < t.clouds; i++)
+        {
+            var b = new MeshBuilder();
+            int puffs = 4 + rng.Next(4);
+            for (int k = 0; k < puffs; k++)
+            {
+                var at = new Vector3((k - puffs * 0.5f) * 9f + Next(rng, 4f), Next(rng, 2f), Next(rng, 6f));
+                float r = 9f + (float)rng.NextDouble() * 7f;
+                ShapeMeshes.AddEllipsoid(b, at, new Vector3(r, r * 0.45f, r * 0.8f), white, 6, 10);
+            }
+            float angle = (float)rng.NextDouble() * MathF.Tau;
+            float dist = t.cloud_spread * (0.35f + 0.65f * (float)rng.NextDouble());
+            var pos = new Vector3(MathF.Cos(angle) * dist, _player.water_level + t.cloud_height + Next(rng, 20f), MathF.Sin(angle) * dist);
+            var cloud = scene.CreateObject("Cloud", pos, set.Transform);
+            cloud.Transform.Rotation = Kavra.Engine.Maths.MathX.Euler(0f, (float)rng.NextDouble() * 360f, 0f);
+            var mesh = b.Build("cloud");
+            // Unlit, but brighter on top and greyer underneath, the way sunlit clouds read from the sea.
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                float shade = 0.78f + 0.22f * (0.5f + 0.5f * mesh.Normals[v].Y);
+                mesh.Colors[v] = new Vector4(shade, shade, shade * 1.02f, 1f);
+            }
+            var r2 = cloud.AddComponent<MeshRenderer>();
+            r2.Mesh = mesh;
+            r2.Material = MaterialKind.Unlit;
+            r2.Tint = new Vector4(0.97f, 0.98f, 1f, 0.9f);
+        }
+    }
+
+    // Floating specks that surround the camera under water and give the eye a sense of motion.
+    private void BuildSpecks(Scene scene, Transform camera)
+    {
+        var t = _views.underwater;
+        if (t.specks == 0) return;
+        var o = scene.CreateObject("MarineSnow");
+        o.Tag = CameraUnderwater.UnderWaterTag;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = SpeckField.Mesh(t.specks, t.speck_box, _sea.seed);
+        r.Material = MaterialKind.Specks;
+        r.Tint = new Vector4(0.9f, 0.95f, 1f, 0.6f);
+        r.DoubleSided = true;
+        o.AddComponent<SpeckField>().follow = camera;
+        o.SetActive(false);
+    }
+
+    private static float Next(Random rng, float spread) => ((float)rng.NextDouble() * 2f - 1f) * spread;
+}
