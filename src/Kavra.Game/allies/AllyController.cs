@@ -17,7 +17,8 @@ public sealed partial class AllyController : Component
     /// as far as they go, with one warning; the saved values themselves are left as they were.</summary>
     public void Init()
     {
-        var p = MainConroller.Instance!.player.Transform;
+        var player = MainConroller.Instance!.player;
+        var p = player.Transform;
         var faults = new List<string>();
 
         var tamed = ReadTamed(out int malformed);
@@ -37,7 +38,7 @@ public sealed partial class AllyController : Component
             children = allies.Count;
         }
         var made = new List<Ally>(children);
-        for (int i = 0; i < children; i++) made.Add(PlayerController.Instance!.MakeBaby(allies[i]));
+        for (int i = 0; i < children; i++) made.Add(player.MakeBaby(allies[i]));
 
         int c = 0;
         for (int i = 0; i < allies.Count; i++)

@@ -33,6 +33,7 @@ public sealed class FollwingAnimals : Component
 
     private readonly WaitSeconds _checkWait = new(CheckPeriod);
     private float _followRotation;
+    private readonly Dictionary<SceneObject, int> _touching = new();
 
     public Transform MyTransform => myTransform ??= Transform;
 
@@ -87,14 +88,19 @@ public sealed class FollwingAnimals : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Owner.CompareTag(MotherTag))
+        // Its body and its touch sphere both meet what it touches: one object is one touch.
+        var o = other.Owner;
+        _touching.TryGetValue(o, out int n);
+        _touching[o] = n + 1;
+        if (n > 0) return;
+        if (o.CompareTag(MotherTag))
         {
             TofindMother = true;
             rotation_speed = 2f;
             target = other.Transform;
             StartRoutine(nameof(cr_Check), cr_Check());
         }
-        else if (other.Owner.CompareTag(PlayerTag))
+        else if (o.CompareTag(PlayerTag))
         {
             rotation_speed = 0f;
             move_speed = 0f;
@@ -109,8 +115,19 @@ public sealed class FollwingAnimals : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Owner.CompareTag(PlayerTag)) Resume();
+        var o = other.Owner;
+        if (!_touching.TryGetValue(o, out int n)) return;
+        if (n > 1)
+        {
+            _touching[o] = n - 1;
+            return;
+        }
+        _touching.Remove(o);
+        if (o.CompareTag(PlayerTag)) Resume();
     }
+
+    // Exits that arrive while switched off are not heard, so the touches start afresh.
+    protected override void OnDisabled() => _touching.Clear();
 
     private void Resume()
     {
