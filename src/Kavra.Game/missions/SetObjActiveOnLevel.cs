@@ -27,18 +27,24 @@ public sealed partial class SetObjActiveOnLevel : Component
     private readonly List<NPCDance> _dancers = new();
     private readonly List<NPCBehaviour> _creatures = new();
     private readonly List<Transform> _candidates = new();
+    private const string ShoalMoveRoutine = "cr_Move";
+
     private bool _inited;
     private int _level;
+    private ShoalTarget? _shoal;
 
-    protected override void OnCreated() => Init();
+    protected override void OnCreated()
+    {
+        if (!_inited) Init();
+    }
 
-    /// <summary>Shows the current mission's group, starts its shoal and hides the rest. It runs once; the
-    /// mission runtime asks for it before choosing the mission, whichever wakes first.</summary>
+    /// <summary>Shows the current mission's group and hides the rest. The mission runtime asks for it
+    /// before choosing the mission, so it runs before this component's own wake-up when that comes later.</summary>
     public void Init()
     {
-        if (_inited) return;
         _inited = true;
         _level = StaticData.MissionLevel;
+        _shoal = null;
         foreach (var g in setActiveObj) g?.SetActive(false);
         if (!Covers(setActiveObj, _level) || (setInactiveObj.Length > 0 && !Covers(setInactiveObj, _level)))
         {
@@ -50,9 +56,18 @@ public sealed partial class SetObjActiveOnLevel : Component
         if (group != null)
         {
             group.SetActive(true);
-            group.GetComponentInChildren<ShoalTarget>()?.Play();
+            _shoal = group.GetComponentInChildren<ShoalTarget>();
         }
         if (setInactiveObj.Length > 0) setInactiveObj[_level]?.SetActive(false);
+    }
+
+    // The shoal starts moving once, after its target has woken and started itself: a restart rather
+    // than a second move running beside the first.
+    protected override void OnStarted()
+    {
+        if (_shoal == null || !_shoal.IsActiveAndEnabled) return;
+        _shoal.StopRoutine(ShoalMoveRoutine);
+        _shoal.Play();
     }
 
     private static bool Covers(SceneObject?[] groups, int level) => level >= 0 && level < groups.Length;

@@ -65,7 +65,7 @@ public sealed partial class TaskController : Component
     /// <summary>Makes the record at the index the current mission.</summary>
     public void SetTask(int ID)
     {
-        if (ID < 0 || ID >= tasks.Count)
+        if (ID < 0 || ID >= tasks.Count || (ParseError != null && ID > 0))
         {
             RefuseLevel(ID);
             return;
@@ -136,8 +136,8 @@ public sealed partial class TaskController : Component
     /// <summary>Reports the current mission done; the follower of a bring mission calls it on arrival.</summary>
     public void CompleteMission() => OnComplete?.Invoke();
 
-    // A level that is not in the list (a broken mission text, or the level after the last mission)
-    // plays without a mission and says why, rather than failing the scene.
+    // A level that is not in the list (the level after the last mission), or any mission while the
+    // mission text is broken, plays without a mission and says why, rather than failing the scene.
     private void RefuseLevel(int ID)
     {
         int last = tasks.Count - 1;

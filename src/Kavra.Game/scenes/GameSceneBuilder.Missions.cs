@@ -17,7 +17,7 @@ public sealed partial class GameSceneBuilder
     /// <summary>A mission place closer than this to the floor or the surface is a content fault.</summary>
     private const float PlaceClearance = 2f;
 
-    private TaskController BuildMissions(Scene scene, Hud hud, PlayerController player, HeightField floor)
+    private TaskController BuildMissions(Scene scene, Hud hud, PlayerController player, HeightField floor, MonoPull pool)
     {
         var places = MissionPlaces.Parse(content.ReadText(MissionPlaces.File));
         float water = _player.water_level;
@@ -32,20 +32,21 @@ public sealed partial class GameSceneBuilder
         placement.ST = target;
         placement.center = centre;
         controller.SOAL = placement;
-        RunMissionAuthoring(scene, controller, placement, places, floor, water);
+        RunMissionAuthoring(scene, controller, placement, places, pool, water);
         return controller;
     }
 
     // The designer's order: parse, groups, the bring scenes, reach and save placement, the final points,
     // rewards, then the description text. A fault anywhere leaves the level without missions, and says why.
     private void RunMissionAuthoring(Scene scene, TaskController controller, SetObjActiveOnLevel placement,
-        MissionPlaces places, HeightField floor, float water)
+        MissionPlaces places, MonoPull pool, float water)
     {
         string file = MissionPlaces.MissionText;
         try
         {
             controller.Mission = content.ReadText(MissionPlaces.MissionText);
             controller.ParseMissions();
+            CheckCountedKinds(controller.Mission, controller.tasks, pool);
             placement.InstatuateSetActiveObj();
             PlaceBringMissions(scene, placement, controller.tasks, places, water);
             placement.SetReach();
@@ -64,6 +65,23 @@ public sealed partial class GameSceneBuilder
             scene.World.Log.Error("Missions are off for this level: " + controller.ParseError);
             placement.DestroyOldMission();
             placement.setActiveObj = [];
+        }
+    }
+
+    // A mission that counts a kind the pool cannot make would fail in play, when the spawner is asked for one.
+    private static void CheckCountedKinds(string text, List<Task> tasks, MonoPull pool)
+    {
+        pool.InitForEditor();
+        var lines = text.Split('\n');
+        int mission = 0;
+        for (int line = 0; line < lines.Length; line++)
+        {
+            if (lines[line].Length == 0) continue;
+            var task = tasks[++mission];
+            if (task.action_req is TaskAction.Reach or TaskAction.Bring || task.task_keys_values.Count == 0) continue;
+            string key = task.task_keys_values[0].task_key;
+            if (!pool.aux.ContainsKey(key))
+                throw new MissionTextError(line + 1, "field 1", $"counts '{key}', which is no kind of creature or food");
         }
     }
 

@@ -34,7 +34,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var player = BuildPlayer(scene, hud);
         BuildViews(scene, hud, player, sea);
         var spawner = BuildSpawning(scene, sea, pool, player);
-        var missions = BuildMissions(scene, hud, player, sea.Floor);
+        var missions = BuildMissions(scene, hud, player, sea.Floor, pool);
         var screens = BuildScreens(scene, hud);
         PlaceServices(scene, hud);
         var family = BuildFamily(scene, player, hud, screens);
@@ -43,8 +43,8 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
 
         main.player = player;
         main.pull = pool;
-        main.spawn_controller = spawner;
         main.task_controller = missions;
+        main.spawn_controller = spawner;
         main.popup = hud.Popup;
         main.gold = hud.Gold;
         main.ally_controller = family;

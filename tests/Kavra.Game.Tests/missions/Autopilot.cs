@@ -75,6 +75,41 @@ public sealed class Autopilot
     /// <summary>Lets go of every control.</summary>
     public void Release() => Drive(0f, 0f, 0f);
 
+    // The order in which spare gold goes into upgrades: staying alive in a fight first.
+    private static readonly StatType[] UpgradeOrder = [StatType.health, StatType.energy, StatType.hunger, StatType.water];
+
+    /// <summary>Spends the gold on upgrades through the in-game menu: the menu icon, the upgrades tab and the
+    /// buy buttons, one level at a time round the stats. Leaves the menu open for the caller to close with
+    /// Escape; returns whether it opened it.</summary>
+    public bool Shop()
+    {
+        if (!Affordable()) return false;
+        var menu = _world.FindObjectOfType<GameMenuWindow>() ?? throw new InvalidOperationException("The game scene has no in-game menu.");
+        menu.GetComponent<Button>()!.Click();
+        if (!menu.IsOpen) return false;
+        menu.upgradesTab.Click();
+        bool bought = true;
+        while (bought)
+        {
+            bought = false;
+            foreach (var type in UpgradeOrder)
+            {
+                var buy = menu.upgradeBox.items[type].button;
+                if (!buy.ActiveInHierarchy || StaticData.GetUpgradePrice(type) > StaticData.GoldCurrent) continue;
+                buy.GetComponentInChildren<Button>()!.Click();
+                bought = true;
+            }
+        }
+        return true;
+    }
+
+    private static bool Affordable()
+    {
+        foreach (var type in UpgradeOrder)
+            if (StaticData.StatLevels[type] < StaticData.MaxStatLevel && StaticData.GetUpgradePrice(type) <= StaticData.GoldCurrent) return true;
+        return false;
+    }
+
     // ---- What to go for ----
 
     private Vector3? Goal(out float stopAt)

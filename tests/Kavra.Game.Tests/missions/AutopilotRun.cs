@@ -4,6 +4,7 @@
 // game-time limit runs out.
 using System.Globalization;
 using Kavra.Engine.Core;
+using Kavra.Engine.Input;
 using Kavra.Engine.Services;
 
 namespace Kavra.Game.Tests.missions;
@@ -62,6 +63,7 @@ public static class AutopilotRun
         bool done = false;
         main.task_controller.OnComplete += () => done = true;
         var pilot = new Autopilot(world);
+        if (pilot.Shop()) CloseMenu(world);
         float start = world.Clock.Time;
         string? failure = null;
         while (!done)
@@ -87,6 +89,15 @@ public static class AutopilotRun
         }
         pilot.Release();
         return new MissionRun(mission, task.action_req, task.description, world.Clock.Time - start, failure);
+    }
+
+    // Escape closes the in-game menu, as it does for a player at the keyboard.
+    private static void CloseMenu(World world)
+    {
+        world.Input.SetKey(Key.Escape, true);
+        world.Frame(FrameSeconds);
+        world.Input.SetKey(Key.Escape, false);
+        world.Frame(FrameSeconds);
     }
 
     public static string Table(IEnumerable<MissionRun> runs)
