@@ -19,6 +19,7 @@ public static class DesktopApp
 
     public static int Run(LaunchOptions options)
     {
+        if (options.Author) return PrintMissionTable();
         string dataDir = DataLocation.Resolve(options.DataDir);
         try
         {
@@ -50,6 +51,26 @@ public static class DesktopApp
         finally
         {
             log.Dispose();
+        }
+    }
+
+    /// <summary>The designers' mission table: 0 when the mission text is sound, 1 when it has a fault.</summary>
+    private static int PrintMissionTable()
+    {
+        var content = FolderContent.Locate();
+        if (content == null)
+        {
+            Console.Error.WriteLine($"Missing content folder (set {FolderContent.EnvironmentVariable}).");
+            return 1;
+        }
+        try
+        {
+            return MissionTable.Print(Console.Out, content) ? 0 : 1;
+        }
+        catch (ContentError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
     }
 

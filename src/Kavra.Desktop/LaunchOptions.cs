@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? Scene { get; private set; }
+    /// <summary>Print the mission table built from content/ and exit, without a window.</summary>
+    public bool Author { get; private set; }
 
     public const string Usage =
         """
@@ -33,6 +35,8 @@ public sealed class LaunchOptions
           --frames N             run N frames, print the median and 95th-percentile frame time, exit
           --screenshot PATH      save the last frame as a PNG when the program ends
           --scene NAME           start in the named scene
+          --author               run the mission authoring steps over content/ and print the
+                                 mission table, then exit (opens no window)
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -79,6 +83,9 @@ public sealed class LaunchOptions
                     break;
                 case "--dev":
                     o.Dev = true;
+                    break;
+                case "--author":
+                    o.Author = true;
                     break;
                 case "--width":
                     if (!PositiveInt(arg, value!, 320, 16384, out int w, out error)) return null;
