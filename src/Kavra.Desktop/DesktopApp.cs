@@ -100,6 +100,7 @@ public static class DesktopApp
                 Settings = new FileSettingsStore(log, dataDir),
                 Content = contentSource,
                 Web = web,
+                DeviceClock = TimeProvider.System,
                 Random = new RandomSource(),
             });
             KavraGame.Setup(world, contentSource);
@@ -108,7 +109,7 @@ public static class DesktopApp
 
             using var renderer = new SceneRenderer(shaders);
             using var fonts = FontLibrary.Load(content, log);
-            using var sprites = new SpriteLibrary(content, log);
+            using var sprites = new SpriteLibrary(content, log, world.Pictures);
             var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
             world.Scenes.LoadNow(scene);
             return loop.Run(log);

@@ -1,5 +1,6 @@
 // Base of game tests: a fresh world plus the game's static state reset and bound to it.
 // Game statics are shared, so these tests never run in parallel.
+using Kavra.Engine.Services;
 using Kavra.Testing;
 
 namespace Kavra.Game.Tests;
@@ -13,7 +14,7 @@ public sealed class GameStatics
 [Collection(GameStatics.Name)]
 public abstract class GameTest : SceneTest
 {
-    protected GameTest()
+    protected GameTest(IWebClient? web = null) : base(web: web)
     {
         GameStaticsReset.ResetAll();
         StaticData.Bind(Settings, () => World.Audio.Clips.Values);

@@ -7,13 +7,14 @@ namespace Kavra.Testing;
 
 public abstract class SceneTest : IDisposable
 {
-    protected SceneTest(float frameSeconds = 1f / 60f, int seed = 12345)
+    /// <param name="web">The world's web client; none (every request fails) when null.</param>
+    protected SceneTest(float frameSeconds = 1f / 60f, int seed = 12345, IWebClient? web = null)
     {
         FrameSeconds = frameSeconds;
         Log = new MemoryLog();
         Settings = new MemorySettingsStore();
         Platform = new RecordingPlatform();
-        World = new World(new WorldServices { Log = Log, Settings = Settings, Random = new RandomSource(seed), Platform = Platform })
+        World = new World(new WorldServices { Log = Log, Settings = Settings, Random = new RandomSource(seed), Platform = Platform, Web = web })
         {
             RethrowComponentErrors = true,
         };

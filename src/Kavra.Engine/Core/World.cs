@@ -36,6 +36,7 @@ public sealed partial class World
         Settings = s.Settings ?? new MemorySettingsStore();
         Platform = s.Platform ?? new RecordingPlatform();
         Web = s.Web ?? new OfflineWebClient();
+        DeviceClock = s.DeviceClock ?? new Kavra.Engine.Platform.FixedDeviceClock();
         Input = new Input.InputState();
         Content = s.Content ?? FolderContent.Locate() ?? (IContentSource)new EmptyContent();
         Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log, Clock);
@@ -51,6 +52,10 @@ public sealed partial class World
     public ISettingsStore Settings { get; }
     public IPlatform Platform { get; }
     public IWebClient Web { get; }
+    /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
+    public TimeProvider DeviceClock { get; }
+    /// <summary>Pictures made while running (downloads), shown by UI images under their names.</summary>
+    public Kavra.Engine.UI.RuntimePictures Pictures { get; } = new();
     public IContentSource Content { get; }
     public Input.InputState Input { get; }
     public Audio.AudioSystem Audio { get; }
@@ -415,6 +420,7 @@ public sealed class WorldServices
     public ISettingsStore? Settings { get; init; }
     public IPlatform? Platform { get; init; }
     public IWebClient? Web { get; init; }
+    public TimeProvider? DeviceClock { get; init; }
     public IContentSource? Content { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }

@@ -18,5 +18,6 @@ internal static class GameStaticsReset
         MissionaPoints.ResetInstance();
         Vorn.Utils.SingletonStatics.ResetAll();
         Lib.RND.ResetToDefaults();
+        CrossPromoData.ResetForTests();
     }
 }

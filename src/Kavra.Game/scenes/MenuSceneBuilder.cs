@@ -37,6 +37,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         BuildCanvas(scene);
         ServicesBuilder.Place(scene, content);
+        ServicesBuilder.PlaceExtras(scene, content);
         yield return 1f;
     }
 
