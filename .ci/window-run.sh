@@ -104,8 +104,15 @@ shot 1-menu
 # Mission 1 is the first button of the first page (the layout's 1280 x 720 reference equals the window).
 click 375 260
 wait_log "Loading Mission 1" 10
-sleep 0.3
-shot 2-loading
+# The game scene may build in a few frames, so catch the loading panel (dark all over) in a burst.
+for i in $(seq 10); do
+  import -window root "$work/burst.png"
+  mean="$(convert "$work/burst.png" -colorspace gray -format "%[fx:mean]" info:)"
+  if awk -v m="$mean" 'BEGIN { exit !(m < 0.16) }'; then break; fi
+done
+cp "$work/burst.png" "$out/2-loading.png"
+awk -v m="$mean" 'BEGIN { exit !(m < 0.16) }' || echo "Note: the game scene was up before the loading panel could be caught."
+echo "Screenshot $out/2-loading.png."
 wait_log "Mission 1 started" 90
 sleep 3
 shot 3-game

@@ -81,11 +81,11 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         TextButton(scene, menuRoot, "Survival", new Vector2(0.5f, 0.875f), Vector2.Zero, new Vector2(320f, 72f), "Survival", 34f, UiKit.Rgba(30, 160, 120), menu.LoadSurvive);
         TextButton(scene, menuRoot, "Quit", new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(180f, 56f), "Quit", 26f, ButtonBlue, menu.Quit);
-        var confirm = BuildConfirm(scene, root, menu);
+        var confirm = BuildConfirm(scene, Overlay(scene, "ConfirmCanvas", 90), menu);
         TextButton(scene, menuRoot, "ClearData", new Vector2(0f, 1f), new Vector2(120f, -50f), new Vector2(200f, 56f), "Clear data", 24f, UiKit.Rgba(150, 60, 60), () => confirm.SetActive(true));
 
         menu.MainMenu = mainMenu.Owner;
-        (menu.Loading, menu.ProgressBar) = BuildLoading(scene, root);
+        (menu.Loading, menu.ProgressBar) = BuildLoading(scene, Overlay(scene, "LoadingCanvas", 100));
     }
 
     private static void Title(Scene scene, Transform parent, string name, float y, Vector2 size, string text, float fontSize, Vector4 colour)
@@ -143,6 +143,17 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A canvas of its own above everything else the menu scene shows, so the panel on it covers and blocks all.</summary>
+    private static Transform Overlay(Scene scene, string name, int sortOrder)
+    {
+        var o = scene.CreateObject(name);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.SortOrder = sortOrder;
+        o.AddComponent<UIRect>().Stretch();
+        return o.Transform;
     }
 
     // Wiping the progress cannot be undone, so it asks first.

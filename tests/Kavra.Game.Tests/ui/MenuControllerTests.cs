@@ -192,13 +192,13 @@ public sealed class MenuControllerTests : MenuSceneTest
         StaticData.Init();
         StaticData.AddGold(150);
         OpenMenu();
-        var confirm = World.ActiveScene.FindPath("Menu/ConfirmClear")!;
+        var confirm = World.ActiveScene.FindPath("ConfirmCanvas/ConfirmClear")!;
         Assert.False(confirm.ActiveSelf);
 
         Tap(World.ActiveScene.FindPath("Menu/MainMenu/ClearData")!.GetComponent<Button>()!);
         Assert.True(confirm.ActiveSelf);
         Assert.True(Settings.HasKey("GoldCurrent"));
-        Tap(World.ActiveScene.FindPath("Menu/ConfirmClear/Box/" + answer)!.GetComponent<Button>()!);
+        Tap(World.ActiveScene.FindPath("ConfirmCanvas/ConfirmClear/Box/" + answer)!.GetComponent<Button>()!);
 
         Assert.False(confirm.ActiveSelf);
         Assert.Equal(keysKept, Settings.HasKey("GoldCurrent"));
