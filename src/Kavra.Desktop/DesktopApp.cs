@@ -104,7 +104,8 @@ public static class DesktopApp
                 Random = new RandomSource(),
             });
             KavraGame.Setup(world, contentSource);
-            string scene = o.Scene ?? DefaultScene;
+            string scene = o.Scene ?? (o.Mission != null ? SceneNames.Game : DefaultScene);
+            if (o.Mission is { } mission) StaticData.MissionLevel = mission;
             if (!world.Scenes.IsRegistered(scene)) throw new StartupException($"There is no scene named '{scene}'.", 2);
 
             using var renderer = new SceneRenderer(shaders);
@@ -112,6 +113,7 @@ public static class DesktopApp
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
             var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
             world.Scenes.LoadNow(scene);
+            if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
             return loop.Run(log);
         }
         finally

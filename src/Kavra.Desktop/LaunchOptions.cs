@@ -20,6 +20,10 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     /// <summary>Print the mission table built from content/ and exit, without a window.</summary>
     public bool Author { get; private set; }
+    /// <summary>Start the game scene at this mission level (0 is survival).</summary>
+    public int? Mission { get; private set; }
+    /// <summary>Put the Kavra at the current mission's place once the level has started.</summary>
+    public bool AtMissionTarget { get; private set; }
 
     public const string Usage =
         """
@@ -37,6 +41,8 @@ public sealed class LaunchOptions
           --scene NAME           start in the named scene
           --author               run the mission authoring steps over content/ and print the
                                  mission table, then exit (opens no window)
+          --mission N            start the game scene at mission N (0 for survival)
+          --at-mission-target    with --mission: start next to the mission's place, facing it
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -54,7 +60,7 @@ public sealed class LaunchOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            bool takesValue = arg is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--scene";
+            bool takesValue = arg is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--scene" or "--mission";
             if (inline != null && !takesValue)
             {
                 error = $"Option '{arg}' takes no value.";
@@ -86,6 +92,13 @@ public sealed class LaunchOptions
                     break;
                 case "--author":
                     o.Author = true;
+                    break;
+                case "--mission":
+                    if (!PositiveInt(arg, value!, 0, 1000, out int m, out error)) return null;
+                    o.Mission = m;
+                    break;
+                case "--at-mission-target":
+                    o.AtMissionTarget = true;
                     break;
                 case "--width":
                     if (!PositiveInt(arg, value!, 320, 16384, out int w, out error)) return null;
@@ -120,6 +133,11 @@ public sealed class LaunchOptions
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
+        }
+        if (o.AtMissionTarget && o.Mission == null)
+        {
+            error = "Option '--at-mission-target' needs '--mission N'.";
+            return null;
         }
         return o;
     }

@@ -222,28 +222,33 @@ public sealed partial class GameSceneBuilder
         }
     }
 
+    // A crossed flat arrow, tip along its own up axis, bright and unlit so it reads in the fog from any side.
     private static Transform BuildArrow(Scene scene, Transform player)
     {
         var o = scene.CreateObject("MissionArrow", player);
-        o.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        var b = new MeshBuilder();
+        o.Transform.LocalPosition = new Vector3(0f, 3.4f, 0f);
         var colour = new Vector4(1f, 0.72f, 0.12f, 1f);
-        ShapeMeshes.AddEllipsoid(b, new Vector3(0f, -0.4f, 0f), new Vector3(0.16f, 1.1f, 0.16f), colour, 6, 8);
-        ShapeMeshes.AddEllipsoid(b, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.55f, 0.5f), colour, 6, 8);
+        var b = new MeshBuilder();
+        b.Append(ShapeMeshes.Box(new Vector3(0.3f, 1.4f, 0.3f), colour), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        AddArrowHead(b, Vector3.UnitX, colour);
+        AddArrowHead(b, Vector3.UnitZ, colour);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("mission_arrow");
-        r.Material = MaterialKind.Lit;
+        r.Material = MaterialKind.Unlit;
         o.SetActive(false);
         return o.Transform;
     }
 
+    private static void AddArrowHead(MeshBuilder b, Vector3 across, Vector4 colour) =>
+        b.AddDoubleSidedTriangle(across * -0.75f + new Vector3(0f, 0.2f, 0f), new Vector3(0f, 1.3f, 0f), across * 0.75f + new Vector3(0f, 0.2f, 0f), colour);
+
     private static MissionBox BuildMissionBox(Scene scene, Transform root)
     {
-        var rect = UiKit.Rect(scene, "MissionBox", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(640f, 64f), new Vector2(0.5f, 0f));
+        var rect = UiKit.Rect(scene, "MissionBox", root, new Vector2(0.5f, 0f), new Vector2(-20f, 20f), new Vector2(600f, 64f), new Vector2(0.5f, 0f));
         UiKit.Image(rect, "panel", UiKit.Rgba(10, 30, 45, 0.55f));
         var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f)), "icon_menu", UiKit.Rgba(255, 185, 60));
-        var task = UiKit.Label(UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(470f, 56f), new Vector2(0f, 0.5f)),
-            "", 24f, UiKit.White, new Vector2(0f, 0.5f));
+        var task = UiKit.Label(UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(430f, 56f), new Vector2(0f, 0.5f)),
+            "", 22f, UiKit.White, new Vector2(0f, 0.5f));
         var progress = UiKit.Label(UiKit.Rect(scene, "Progress", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(90f, 56f), new Vector2(1f, 0.5f)),
             "", 28f, UiKit.Rgba(255, 235, 120), new Vector2(1f, 0.5f));
         icon.Owner.SetActive(false);
