@@ -16,16 +16,13 @@ public sealed partial class PromoServer : IDisposable
 
     private readonly HttpListener _listener = new();
     private readonly string _root;
-    private readonly Func<DateTime> _utcNow;
     private readonly Task _loop;
 
     /// <param name="contentRoot">The content folder.</param>
     /// <param name="port">0 picks a free port.</param>
-    /// <param name="utcNow">Where /time reads the time; the machine's clock when null.</param>
-    public PromoServer(string contentRoot, int port = 0, Func<DateTime>? utcNow = null)
+    public PromoServer(string contentRoot, int port = 0)
     {
         _root = Path.GetFullPath(Path.Combine(contentRoot, Folder));
-        _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Port = port == 0 ? FreePort() : port;
         BaseAddress = $"http://127.0.0.1:{Port}";
         _listener.Prefixes.Add(BaseAddress + "/");
@@ -90,7 +87,6 @@ public sealed partial class PromoServer : IDisposable
         var response = context.Response;
         string path = context.Request.Url?.AbsolutePath ?? "";
         if (context.Request.HttpMethod != "GET") Send(response, 405, "text/plain", "Only GET is served."u8.ToArray());
-        else if (path == "/time") Send(response, 200, "text/plain", Encoding.UTF8.GetBytes(_utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture)));
         else if (ListPath().Match(path) is { Success: true } list) SendList(response, list.Groups[1].Value, list.Groups[2].Value);
         else if (PicturePath().Match(path) is { Success: true } picture) SendFile(response, Path.Combine(_root, "pictures", picture.Groups[1].Value));
         else Send(response, 404, "text/plain", "Not here."u8.ToArray());

@@ -52,6 +52,8 @@ public sealed partial class World
     public ISettingsStore Settings { get; }
     public IPlatform Platform { get; }
     public IWebClient Web { get; }
+    /// <summary>Replies from other threads (network time) run here, once a frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
     public TimeProvider DeviceClock { get; }
     /// <summary>Pictures made while running (downloads), shown by UI images under their names.</summary>
@@ -75,6 +77,7 @@ public sealed partial class World
     {
         int steps = Clock.BeginFrame(realDelta);
         Web.Dispatch();
+        MainThread.Drain();
         RunStarts();
         for (int s = 0; s < steps; s++)
         {

@@ -1,5 +1,6 @@
 // The menu's extras as the designer writes them in content/services/: the cross-promotion banner and
 // the clock label (promo.json), and the links with the publisher tables (links.json).
+using Kavra.Engine.Platform;
 using Kavra.Engine.Services;
 using Vorn.Utils;
 
@@ -25,6 +26,7 @@ public sealed class PromoTuning
     public float time_frequency { get; init; } = 1f;
     public string time_source { get; init; } = "";
     public string time_source_setting { get; init; } = "";
+    public float time_timeout { get; init; } = 3f;
 
     public NetTimeText.TypeTime TimeType { get; private set; }
     public RunOnState.RunType TimeRun { get; private set; }
@@ -45,8 +47,9 @@ public sealed class PromoTuning
         t.TimeRun = Enum.TryParse<RunOnState.RunType>(t.time_run, ignoreCase: false, out var run) && Enum.IsDefined(run) && !int.TryParse(t.time_run, out _)
             ? run : throw new ContentError(File, E, nameof(time_run), $"must name a moment such as OnStart or Periodically (is '{t.time_run}')");
         ContentFile.Positive(File, E, nameof(time_frequency), t.time_frequency);
-        if (!UrlPolicy.IsWebAddress(t.time_source))
-            throw new ContentError(File, E, nameof(time_source), $"must be an http or https address (is '{t.time_source}')");
+        if (!SntpNetworkTime.TryParseServer(t.time_source, out _, out _))
+            throw new ContentError(File, E, nameof(time_source), $"must be a time server as host or host:port (is '{t.time_source}')");
+        ContentFile.Positive(File, E, nameof(time_timeout), t.time_timeout);
         ContentFile.Required(File, E, nameof(time_source_setting), t.time_source_setting);
         return t;
     }
@@ -56,7 +59,7 @@ public sealed class PromoTuning
         FromSettings(settings, log, banner_server_setting, bannerServerURL, IsListFormat);
 
     public string TimeSource(ISettingsStore settings, ILog log) =>
-        FromSettings(settings, log, time_source_setting, time_source, UrlPolicy.IsWebAddress);
+        FromSettings(settings, log, time_source_setting, time_source, static s => SntpNetworkTime.TryParseServer(s, out _, out _));
 
     public static bool IsListFormat(string format)
     {

@@ -1,9 +1,11 @@
 // The banner and the clock over real HTTP: the promotion server from tools/ runs on the loopback
-// address inside the test and serves the list, pictures and time from content/.
+// address inside the test and serves the list and pictures from content/; the clock asks a network-time
+// server on the loopback address.
 using System.Globalization;
 using Kavra.Engine.Platform;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Testing;
 using Kavra.Tools;
 using Vorn.Utils;
 
@@ -17,7 +19,7 @@ public sealed class PromoServerTests : GameTest
     public PromoServerTests() : base(new HttpWebClient(TimeSpan.FromSeconds(5)))
     {
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found");
-        _server = new PromoServer(content.Root, utcNow: () => ServerTime);
+        _server = new PromoServer(content.Root);
     }
 
     public override void Dispose()
@@ -64,15 +66,16 @@ public sealed class PromoServerTests : GameTest
         var label = Create<Label>("Clock");
         var clock = label.Owner.AddComponent<NetTimeText>();
         clock.currentType = NetTimeText.TypeTime.internet;
-        clock.timeSource = new WebNetworkTime(World.Web, _server.BaseAddress + "/time");
+        using var time = new LoopbackTimeServer(ServerTime);
+        clock.timeSource = new SntpNetworkTime(World.MainThread, time.Address, TimeSpan.FromSeconds(2));
         clock.RunMethod();
         RunUntil(() => label.Text.Length > 0);
         Assert.Equal("Network time (UTC+0) = " + ServerTime.ToString(CultureInfo.CurrentCulture), label.Text);
 
         label.Text = "";
-        clock.timeSource = new WebNetworkTime(World.Web, _server.BaseAddress + "/promo/pictures/kavra.png");
+        time.Reply = LoopbackTimeServer.Mode.Garbage;
         clock.RunMethod();
         RunUntil(() => label.Text.Length > 0);
-        Assert.Equal("Network time unavailable: the time source did not answer with a time.", label.Text);
+        Assert.Equal("Network time unavailable: the time server did not answer with a time.", label.Text);
     }
 }

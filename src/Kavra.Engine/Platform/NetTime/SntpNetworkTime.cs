@@ -1,0 +1,122 @@
+// Network time over the standard simple network-time protocol: one 48-byte request over UDP to a
+// time server (a setting), one reply read with a time-out. Replies reach the caller on the main thread.
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using Kavra.Engine.Services;
+
+namespace Kavra.Engine.Platform;
+
+public sealed class SntpNetworkTime : INetworkTime
+{
+    public const int DefaultPort = 123;
+    public const int PacketLength = 48;
+    private static readonly DateTime Era = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private readonly MainThreadQueue _main;
+
+    /// <param name="server">"host" or "host:port" of the time server.</param>
+    public SntpNetworkTime(MainThreadQueue main, string server, TimeSpan timeout)
+    {
+        _main = main;
+        if (!TryParseServer(server, out var host, out int port)) throw new ArgumentException($"'{server}' is not a time server address (host or host:port).", nameof(server));
+        Host = host;
+        Port = port;
+        Timeout = timeout;
+    }
+
+    public string Host { get; }
+    public int Port { get; }
+    public TimeSpan Timeout { get; }
+
+    public void GetUtcTime(Action<bool, string, DateTime> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        _ = QueryAsync(done);
+    }
+
+    public void TestConnection(Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        _ = QueryAsync((ok, _, _) => done(ok));
+    }
+
+    private async Task QueryAsync(Action<bool, string, DateTime> done)
+    {
+        bool ok = false;
+        string error = "";
+        DateTime utc = default;
+        try
+        {
+            using var cancel = new CancellationTokenSource(Timeout);
+            using var udp = new UdpClient(AddressFamily.InterNetwork);
+            await udp.Client.ConnectAsync(Host, Port, cancel.Token).ConfigureAwait(false);
+            await udp.SendAsync(BuildRequest(), cancel.Token).ConfigureAwait(false);
+            var reply = await udp.ReceiveAsync(cancel.Token).ConfigureAwait(false);
+            if (TryParseReply(reply.Buffer, out utc)) ok = true;
+            else error = "Network time unavailable: the time server did not answer with a time.";
+        }
+        catch (OperationCanceledException)
+        {
+            error = $"Network time unavailable: no answer from {Host}:{Port} within {Timeout.TotalSeconds:0.#} s.";
+        }
+        catch (SocketException e)
+        {
+            error = $"Network time unavailable: {e.Message}";
+        }
+        _main.Post(() => done(ok, error, utc));
+    }
+
+    /// <summary>A client request: version 3, mode 3 (client), everything else zero.</summary>
+    public static byte[] BuildRequest()
+    {
+        var packet = new byte[PacketLength];
+        packet[0] = 0x1B;
+        return packet;
+    }
+
+    /// <summary>Reads a server reply's transmit time; refuses short packets, non-server modes, unsynchronised or zero times.</summary>
+    public static bool TryParseReply(ReadOnlySpan<byte> reply, out DateTime utc)
+    {
+        utc = default;
+        if (reply.Length < PacketLength) return false;
+        int leap = reply[0] >> 6, mode = reply[0] & 0x7, stratum = reply[1];
+        if (mode != 4 || leap == 3 || stratum is 0 or > 15) return false;
+        uint seconds = BinaryPrimitives.ReadUInt32BigEndian(reply[40..]);
+        uint fraction = BinaryPrimitives.ReadUInt32BigEndian(reply[44..]);
+        if (seconds == 0 && fraction == 0) return false;
+        utc = Era.AddSeconds(seconds).AddTicks((long)(fraction / 4294967296.0 * TimeSpan.TicksPerSecond));
+        return true;
+    }
+
+    /// <summary>A reply carrying the given time, as a server sends it (tests and local servers).</summary>
+    public static byte[] BuildReply(DateTime utc)
+    {
+        var packet = new byte[PacketLength];
+        packet[0] = 0x1C; // version 3, mode 4 (server)
+        packet[1] = 2;
+        var since = utc.ToUniversalTime() - Era;
+        uint seconds = (uint)Math.Floor(since.TotalSeconds);
+        uint fraction = (uint)((since.TotalSeconds - seconds) * 4294967296.0);
+        BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(40), seconds);
+        BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(44), fraction);
+        return packet;
+    }
+
+    /// <summary>"host" or "host:port" with a plain host name or IPv4 address, the port 1 to 65535.</summary>
+    public static bool TryParseServer(string? server, out string host, out int port)
+    {
+        host = "";
+        port = DefaultPort;
+        if (string.IsNullOrWhiteSpace(server)) return false;
+        var text = server.Trim();
+        int colon = text.LastIndexOf(':');
+        if (colon >= 0)
+        {
+            if (!int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535) return false;
+            text = text[..colon];
+        }
+        if (text.Length == 0 || Uri.CheckHostName(text) is not (UriHostNameType.Dns or UriHostNameType.IPv4)) return false;
+        host = text;
+        return true;
+    }
+}
