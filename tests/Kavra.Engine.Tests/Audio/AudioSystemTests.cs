@@ -72,7 +72,8 @@ public sealed class AudioSystemTests : IDisposable
         int shipped = Directory.GetFiles(Path.Combine(RepoContent(), "sound"), "*.wav").Length;
         Assert.True(shipped > 0);
         Assert.Equal(shipped, w.Audio.LoadFolder(new FolderContent(RepoContent()), "sound"));
-        Assert.All(w.Audio.Clips.Values, c => Assert.InRange(c.Length, 0.05f, 5f));
+        // Effects are short; the music loops are the only long clips.
+        Assert.All(w.Audio.Clips.Values, c => Assert.InRange(c.Length, 0.05f, c.Name.EndsWith("Music", StringComparison.Ordinal) ? 60f : 5f));
         Assert.Empty(w.Log.Lines);
     }
 
