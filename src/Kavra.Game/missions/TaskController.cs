@@ -70,6 +70,10 @@ public sealed partial class TaskController : Component
             RefuseLevel(ID);
             return;
         }
+        // A new mission starts without the last one's zone.
+        StopRoutine(nameof(cr_FollowDestination));
+        Zone.Enabled = false;
+        correct_zone = false;
         current_task = tasks[ID].Copy();
         total_req = current_task.TotalReq;
         task_box.SetText(current_task.description);
