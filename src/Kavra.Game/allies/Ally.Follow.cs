@@ -37,8 +37,8 @@ public sealed partial class Ally
     {
         if (!ally || player == null) return;
         float dt = World.Clock.DeltaTime;
-        // A creature that was removed or put back in the pool is no enemy to chase any more.
-        if (enemy != null && (!enemy.IsAlive() || !enemy.Owner.ActiveInHierarchy)) current_agrro_time = 0f;
+        // A dead creature, or one removed or put back in the pool, is no enemy to stay on any more.
+        if (enemy != null && (enemy.hp <= 0f || !enemy.IsAlive() || !enemy.Owner.ActiveInHierarchy)) current_agrro_time = 0f;
         if (current_agrro_time > 0f) current_agrro_time -= dt;
         else
         {
@@ -55,11 +55,16 @@ public sealed partial class Ally
         while (true)
         {
             yield return _rangeWait;
-            if (!ally || target == null) continue;
-            float d2 = Vector3.DistanceSquared(Transform.Position, target.Position);
-            out_of_range = d2 > (enemy != null ? attack_range_sqr : follow_range_sqr);
-            anim.SetBool("InterractRange", !out_of_range);
+            CheckRange();
         }
+    }
+
+    private void CheckRange()
+    {
+        if (!ally || target == null) return;
+        float d2 = Vector3.DistanceSquared(Transform.Position, target.Position);
+        out_of_range = d2 > (enemy != null ? attack_range_sqr : follow_range_sqr);
+        anim.SetBool("InterractRange", !out_of_range);
     }
 
     protected override void OnPhysicsStep()

@@ -68,10 +68,13 @@ public sealed partial class Ally : Component, IInterractable
     /// <summary>The player bit a creature or was bitten by one: take it on unless already fighting, and stay on the current one longer.</summary>
     private void EnemyAttacked(NPCBehaviour x)
     {
+        bool fresh = enemy == null;
         enemy ??= x;
         target = enemy.Transform;
         anim.SetBool("Agrro", true);
         current_agrro_time = agrro_time;
+        // A new enemy is judged at once: the range still held would let it bite from afar for up to a second.
+        if (fresh) CheckRange();
     }
 
     protected override void OnDestroyed()

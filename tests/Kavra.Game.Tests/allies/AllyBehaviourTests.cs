@@ -36,8 +36,9 @@ public sealed class AllyBehaviourTests : FamilyTest
     {
         var a = Companion(10f);
         var wild = Member(1);
-        var first = Spawn(init: false);
-        var second = Spawn(init: false);
+        // Far off, so neither can bite the player and renew the fight.
+        var first = Spawn(at: Player.position + new Vector3(200f, 0f, 0f));
+        var second = Spawn(at: Player.position + new Vector3(-200f, 0f, 0f));
 
         Player.TakeDamege(1, first);
         Player.TakeDamege(1, second);
@@ -69,6 +70,18 @@ public sealed class AllyBehaviourTests : FamilyTest
     }
 
     [Fact]
+    public void A_companion_does_not_bite_an_enemy_out_of_its_reach()
+    {
+        var a = Companion(10f);
+        var npc = Spawn(at: a.Transform.Position + new Vector3(0f, 0f, 40f));
+        float hp = npc.hp;
+        Player.TakeDamege(1, npc);
+        Assert.True(a.out_of_range);
+        TickSeconds(FamilyAnimation.BiteLength);
+        Assert.Equal(hp, npc.hp);
+    }
+
+    [Fact]
     public void After_a_hit_the_attack_is_not_enabled_again_until_the_cooldown_has_passed()
     {
         var a = Companion(10f);
@@ -90,13 +103,16 @@ public sealed class AllyBehaviourTests : FamilyTest
         Assert.Equal(0f, a.current_attack_cd);
     }
 
-    [Fact]
-    public void An_enemy_put_back_in_the_pool_is_dropped_at_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_companion_leaves_an_enemy_that_died_or_went_back_to_the_pool_at_once(bool killed)
     {
         var a = Companion(10f);
         var npc = Spawn();
         Player.TakeDamege(1, npc);
-        npc.Owner.SetActive(false);
+        if (killed) npc.TakeDamage(npc.hp);
+        else npc.Owner.SetActive(false);
         Tick();
         Assert.Null(a.enemy);
         Assert.Same(Player.Transform, a.target);
