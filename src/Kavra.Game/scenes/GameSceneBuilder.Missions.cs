@@ -88,7 +88,6 @@ public sealed partial class GameSceneBuilder
     private static MissionaPoints BuildMissionPoints(Scene scene, MissionPlaces places, HeightField floor, float water)
     {
         var under = scene.CreateObject(TaskController.UnderWaterPointName, CheckedPlace(places.UnderWaterPoint, "underwater_point", floor, water));
-        under.Tag = "Untagged";
         var registry = scene.CreateObject("MissionPoints").AddComponent<MissionaPoints>();
         foreach (var (number, at) in places.points)
             scene.CreateObject("Point " + number, CheckedPlace(MissionPlaces.ToVector(at), "points." + number, floor, water), registry.Transform);
