@@ -93,6 +93,11 @@ public sealed class AllyRosterTests : GameSceneTest
         AssertNear(p.Position - 50f * p.Forward, kids[0].Transform.Position);
         AssertNear(p.Position - 50f * p.Forward + 10f * p.Right, kids[1].Transform.Position);
 
+        // Restored while the scene woke, they still follow: out of range, they swim up.
+        float gap = Vector3.Distance(Roster.allies[0].Transform.Position, p.Position);
+        TickSeconds(1.5f);
+        Assert.True(Vector3.Distance(Roster.allies[0].Transform.Position, p.Position) < gap - 5f);
+
         // The row follows the player's own axes, not the world's.
         p.Rotation = MathX.Euler(0f, 90f, 0f);
         StaticData.ally_info.child_count = 0;
