@@ -58,3 +58,24 @@ public sealed class SaveGroupTests() : GameSceneTest(missionLevel: 6)
         Assert.Equal(1, completions);
     }
 }
+
+public sealed class BringGroupTests() : GameSceneTest(missionLevel: 7)
+{
+    [Fact]
+    public void The_calf_follows_and_the_mother_is_the_mission_point()
+    {
+        var runtime = Main.task_controller;
+        var group = runtime.SOAL!.setActiveObj[7]!;
+        Assert.Equal(" (7) Bring", group.Name);
+        var mother = runtime.Current_task.point!;
+        Assert.Equal("Mother M:(7)", mother.Owner.Name);
+        Assert.Equal(TaskController.BringZoneRadius, runtime.Current_task.radius);
+        var calf = group.GetComponentInChildren<FollwingAnimals>()!;
+
+        runtime.TelepotFromMissionTarget();
+        var p = Player.Transform.Position;
+        Assert.Equal(p + new Vector3(0f, 0f, 2f * runtime.Current_task.radius), calf.Transform.Position);
+        TickSeconds(2.5f);
+        Assert.True(Vector3.Distance(calf.Transform.Position, p) < 2f * runtime.Current_task.radius);
+    }
+}

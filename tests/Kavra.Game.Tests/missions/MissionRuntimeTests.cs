@@ -134,4 +134,17 @@ public sealed class MissionRuntimeTests : MissionRuntimeTest
         var toZone = Vector3.Normalize(place.Transform.Position - Runtime.arrow.Position);
         Assert.True(Vector3.Dot(tip, toZone) > 0.99f, $"tip {tip} is not along {toZone}");
     }
+
+    [Fact]
+    public void The_designers_teleport_puts_the_player_outside_the_zone_facing_it()
+    {
+        var place = Marker(new Vector3(-70f, -25f, 40f));
+        Play(1, new Task("Go", TaskAction.Reach, place.Transform, null) { radius = 5f });
+        Runtime.TelepotFromMissionTarget();
+        float capsule = Player.GetComponent<Kavra.Engine.Physics.CapsuleCollider>()!.Height;
+        Assert.Equal(place.Transform.Position + new Vector3(0f, 0f, 10f + capsule), Player.Transform.Position);
+        Assert.True(Vector3.Dot(Player.Transform.Forward, -Vector3.UnitZ) > 0.999f);
+        Tick(2);
+        Assert.False(Runtime.correct_zone);
+    }
 }
