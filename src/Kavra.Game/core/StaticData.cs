@@ -75,8 +75,9 @@ public static class StaticData
         GoldTotal = Math.Max(0, s.GetInt("GoldTotal"));
         PlayerLevel = Math.Clamp(s.GetInt("PlayerLevel"), 1, MaxPlayerLevel);
         HigestLevel = Math.Clamp(s.GetInt("HigestLevel"), 1, MaxLevel + 1);
-        ally_info.ally_count = Math.Clamp(s.GetInt("AllyCount", 0), 0, ally_info.levels_to_ally.Length);
-        ally_info.child_count = Math.Clamp(s.GetInt("ChildCount", 0), 0, ally_info.levels_to_child.Length);
+        // No upper bound: the designer's full-family command saves more companions than the level slots.
+        ally_info.ally_count = Math.Max(0, s.GetInt("AllyCount", 0));
+        ally_info.child_count = Math.Max(0, s.GetInt("ChildCount", 0));
         StatLevels[StatType.health] = ClampStat(s.GetInt("HealthLevel"));
         StatLevels[StatType.energy] = ClampStat(s.GetInt("EnergyLevel"));
         StatLevels[StatType.hunger] = ClampStat(s.GetInt("HungerLevel"));

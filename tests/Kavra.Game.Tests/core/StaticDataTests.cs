@@ -113,13 +113,13 @@ public sealed class StaticDataTests : GameTest
         Settings.SetInt("HigestLevel", 0);
         Settings.SetInt("HealthLevel", 0);
         Settings.SetInt("EnergyLevel", 99);
-        Settings.SetInt("AllyCount", 12);
+        Settings.SetInt("AllyCount", -2);
         StaticData.Init();
         Assert.Equal((0, 0, 30, 1), (StaticData.GoldCurrent, StaticData.GoldTotal, StaticData.PlayerLevel, StaticData.HigestLevel));
         Assert.Equal(100, StaticData.GetStatValue(StatType.health));
         Assert.Equal(280, StaticData.GetStatValue(StatType.energy));
         Assert.Equal(200, StaticData.GetUpgradePrice(StatType.health));
-        Assert.Equal(4, StaticData.ally_info.AllyCount);
+        Assert.Equal(0, StaticData.ally_info.AllyCount);
         StaticData.AddGold(10);
         Assert.Equal(30, StaticData.PlayerLevel);
     }
