@@ -1,5 +1,5 @@
 // Places the menu's extras: the cross-promotion banner on its own canvas (top right), the link
-// buttons (rate us, more games, privacy, two shares; left side) and the clock label (top left).
+// buttons (rate us, more games, privacy, two shares; left side) and the clock label (bottom middle).
 // They sit under the main menu panel, so they hide with it while a level loads.
 using System.Numerics;
 using Kavra.Engine.Core;
@@ -91,8 +91,9 @@ public static partial class ServicesBuilder
 
     private static NetTimeText BuildClock(Scene scene, Transform parent, PromoTuning t, INetworkTime source)
     {
-        var rect = UiKit.Rect(scene, "NetTime", parent, Vector2.Zero, new Vector2(16f, 12f), new Vector2(480f, 56f), pivot: Vector2.Zero);
-        UiKit.Label(rect, "", 17f, UiKit.Rgba(215, 240, 250), new Vector2(0f, 0f));
+        // Bottom middle, under the survival button, where nothing else sits.
+        var rect = UiKit.Rect(scene, "NetTime", parent, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(600f, 44f), pivot: new Vector2(0.5f, 1f));
+        UiKit.Label(rect, "", 16f, UiKit.Rgba(215, 240, 250), new Vector2(0.5f, 1f));
         var clock = rect.Owner.AddComponent<NetTimeText>();
         clock.currentType = t.TimeType;
         clock.Run = t.TimeRun;
