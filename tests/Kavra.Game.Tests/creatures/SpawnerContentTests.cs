@@ -31,7 +31,7 @@ public sealed class SpawnerContentTests : GameTest
     [InlineData("\"Key\": \"\"", "\"Key\": \"Kraken\"", "spawner", "Key", "Kraken")]
     [InlineData("\"keys\": [\"Sardine\",", "\"keys\": [\"Kraken\",", "spawner", "keys[0]", "Kraken")]
     [InlineData("{ \"key\": \"Shark\"", "{ \"key\": \"Kraken\"", "confined[0]", "key", "Kraken")]
-    [InlineData("\"layer_mask\": [\"Water\", \"Ground\"]", "\"layer_mask\": [\"Water\", \"Sky\"]", "spawner", "layer_mask", "Sky")]
+    [InlineData("\"layer_mask\": [\"Water\", \"Ground\"]", "\"layer_mask\": [\"Water\", \"NoSuchLayer\"]", "spawner", "layer_mask", "NoSuchLayer")]
     public void A_name_the_scene_does_not_have_is_refused_when_the_scene_is_built(string from, string to, string entry, string field, string bad)
     {
         KavraGame.Setup(World, new Overlay(Content, With(from, to)));
