@@ -1,6 +1,6 @@
 // A full-screen image effect: the scene is drawn into an off-screen picture the size of the window,
-// then copied to the window through the effect's shader.
-using System.Numerics;
+// then copied to the window through the effect's shaders as a grid of small quads. The sway is worked
+// out at the grid's corners, which keeps the per-pixel work to one read and a blend.
 using Kavra.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,20 +10,21 @@ internal sealed class PostEffectPass : IDisposable
 {
     /// <summary>How far the picture sways under water, as a fraction of the window.</summary>
     private const float Wobble = 0.0022f;
+    /// <summary>Grid cells across and down; fine enough that the sway's shortest wave spans several cells.</summary>
+    private const int Columns = 48, Rows = 27;
 
     private readonly Shader _underwater;
-    private readonly int _texture, _time, _strength, _tint, _resolution, _wobble;
+    private readonly int _texture, _time, _strength, _tint, _wobble;
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
     public PostEffectPass(string shaderFolder)
     {
-        _underwater = ShaderProgram.Compile(shaderFolder, "underwater", "post.vs", "underwater.fs");
+        _underwater = ShaderProgram.Compile(shaderFolder, "underwater", "underwater.vs", "underwater.fs");
         _texture = Raylib.GetShaderLocation(_underwater, "texture0");
         _time = Raylib.GetShaderLocation(_underwater, "time");
         _strength = Raylib.GetShaderLocation(_underwater, "strength");
         _tint = Raylib.GetShaderLocation(_underwater, "tint");
-        _resolution = Raylib.GetShaderLocation(_underwater, "resolution");
         _wobble = Raylib.GetShaderLocation(_underwater, "wobble");
     }
 
@@ -38,6 +39,8 @@ internal sealed class PostEffectPass : IDisposable
         {
             if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
             _frame = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            // A swayed read past the edge takes the edge's colour instead of the far side's.
+            Raylib.SetTextureWrap(_frame.Texture, TextureWrap.Clamp);
             _hasFrame = true;
         }
         Raylib.BeginTextureMode(_frame);
@@ -52,12 +55,34 @@ internal sealed class PostEffectPass : IDisposable
         Raylib.SetShaderValue(_underwater, _time, time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _strength, Math.Clamp(camera.PostEffectStrength, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _tint, settings.UnderwaterTint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_underwater, _resolution, new Vector2(w, h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_underwater, _wobble, Wobble, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_underwater);
-        // Off-screen pictures are stored bottom row first, so the source is read upside down.
-        Raylib.DrawTexturePro(_frame.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Color.White);
+        Rlgl.SetTexture(_frame.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int row = 0; row < Rows; row++)
+        {
+            float v0 = (float)row / Rows, v1 = (float)(row + 1) / Rows;
+            for (int col = 0; col < Columns; col++)
+            {
+                float u0 = (float)col / Columns, u1 = (float)(col + 1) / Columns;
+                // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
+                Corner(u0, v0, w, h);
+                Corner(u0, v1, w, h);
+                Corner(u1, v1, w, h);
+                Corner(u1, v0, w, h);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+    }
+
+    // Off-screen pictures are stored bottom row first, so the picture is read upside down.
+    private static void Corner(float u, float v, int w, int h)
+    {
+        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.Vertex2f(u * w, v * h);
     }
 
     public void Dispose()

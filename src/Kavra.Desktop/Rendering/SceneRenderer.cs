@@ -107,7 +107,12 @@ internal sealed class SceneRenderer : IDisposable
 
         Begin3D(view, projection);
         foreach (var item in _queue.Opaque) DrawItem(item, swimDelta);
-        foreach (var item in _queue.Transparent) DrawItem(item, swimDelta);
+        foreach (var item in _queue.Transparent)
+        {
+            // Specks hang in the water: a camera above the surface (the map's, say) never sees them.
+            if (item.Renderer.Material == MaterialKind.Specks && !underwater) continue;
+            DrawItem(item, swimDelta);
+        }
         DrawDebugLines(world);
         End3D();
 

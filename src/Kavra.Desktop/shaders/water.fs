@@ -1,5 +1,6 @@
 #version 330
-// The water surface. From above: deep blue-green, the sky reflected at grazing angles, a sun glint.
+// The water surface. From above: deep blue-green and clearer looking down, the sky reflected at
+// grazing angles, a sun glint.
 // From below: a bright rippling ceiling, brightest straight up, dark beyond the critical angle.
 in vec3 fragWorld;
 in vec3 fragNormal;
@@ -25,9 +26,12 @@ void main()
         float facing = clamp(dot(n, toEye), 0.0, 1.0);
         float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
         vec3 reflected = reflect(-toEye, n);
-        float glint = pow(max(dot(reflected, -sunDir), 0.0), 180.0);
+        // Single sparkles blur into the sheen with distance, so seen from high up (the map) they fade out.
+        float sparkleReach = 1.0 - smoothstep(40.0, 140.0, length(viewPos - fragWorld));
+        float glint = pow(max(dot(reflected, -sunDir), 0.0), 180.0) * sparkleReach;
         color = mix(base.rgb * (ambient + sunColor * 0.35), skyColor, fresnel) + sunColor * glint * 1.5;
-        alpha = mix(base.a, 1.0, fresnel);
+        // Clearer looking down into it, as water is; the sun's glitter is reflected light and shows solid.
+        alpha = max(mix(base.a * 0.6, 1.0, fresnel), min(glint * 1.5, 1.0));
     }
     else
     {

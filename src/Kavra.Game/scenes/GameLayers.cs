@@ -10,6 +10,8 @@ public static class GameLayers
     public const int Ground = 8;
     public const int Player = 9;
     public const int Creature = 10;
+    /// <summary>Clouds: far away on purpose, so no short drawing distance applies to them.</summary>
+    public const int Clouds = 11;
 
     public static void Define(Layers layers)
     {
@@ -18,5 +20,6 @@ public static class GameLayers
         layers.Define(Ground, "Ground");
         layers.Define(Player, "Player");
         layers.Define(Creature, "NPC");
+        layers.Define(Clouds, "Clouds");
     }
 }

@@ -147,6 +147,7 @@ public sealed partial class GameSceneBuilder
     {
         var t = _views.underwater;
         var set = scene.CreateObject("Clouds");
+        set.Layer = GameLayers.Clouds;
         set.Tag = CameraUnderwater.AboveWaterTag;
         var rng = new Random(_sea.seed * 17 + 5);
         var white = new Vector4(1f, 1f, 1f, 1f);
@@ -164,6 +165,7 @@ public sealed partial class GameSceneBuilder
             float dist = t.cloud_spread * (0.35f + 0.65f * (float)rng.NextDouble());
             var pos = new Vector3(MathF.Cos(angle) * dist, _player.water_level + t.cloud_height + Next(rng, 20f), MathF.Sin(angle) * dist);
             var cloud = scene.CreateObject("Cloud", pos, set.Transform);
+            cloud.Layer = GameLayers.Clouds;
             cloud.Transform.Rotation = Kavra.Engine.Maths.MathX.Euler(0f, (float)rng.NextDouble() * 360f, 0f);
             var mesh = b.Build("cloud");
             // Unlit, but brighter on top and greyer underneath, the way sunlit clouds read from the sea.
