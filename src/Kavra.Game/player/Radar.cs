@@ -36,6 +36,7 @@ public sealed class Radar : Component
     public Image[] botColor = [];
 
     private readonly List<Blip> _blips = new();
+    private readonly HashSet<NPCBehaviour> _listed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Image> _images = new();
     private UIRect?[] _dotRects = [];
     private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
@@ -81,8 +82,9 @@ public sealed class Radar : Component
         CollectSpawned();
         if (questNPCes.Count == 0) return;
         questNPCes.RemoveAll(static n => !n.IsAlive());
+        // The quest list holds every creature of the scene (pooled copies too): a set keeps the merge linear.
         for (int i = 0; i < questNPCes.Count; i++)
-            if (!npces.Contains(questNPCes[i])) npces.Add(questNPCes[i]);
+            if (_listed.Add(questNPCes[i])) npces.Add(questNPCes[i]);
 
         var centre = playerTransform.Position;
         _blips.Clear();
@@ -119,6 +121,7 @@ public sealed class Radar : Component
     private void CollectSpawned()
     {
         npces.Clear();
+        _listed.Clear();
         pullAnimals.Clear();
         var spawner = BotController.Instance;
         if (spawner == null || spawner.objects_spawned == null) return;
@@ -127,6 +130,7 @@ public sealed class Radar : Component
         {
             var c = spawned[i];
             npces.Add(c);
+            _listed.Add(c);
             if (c.IsAlive() && c.Owner.ActiveInHierarchy) pullAnimals.Add(c.Transform);
         }
     }
