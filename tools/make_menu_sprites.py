@@ -14,27 +14,6 @@ import make_sprites as base  # noqa: E402
 S = 128
 
 
-def render_rgb(name, layers, w=S, h=S):
-    """layers: (sdf, colour(x, y) -> (r, g, b)) drawn back to front, each antialiased over the last."""
-    buf = bytearray(w * h * 4)
-    scale = h / 2.0
-    for py in range(h):
-        for px in range(w):
-            x = (px + 0.5) / scale - w / h
-            y = (py + 0.5) / scale - 1.0
-            r = g = b = a = 0.0
-            for sdf, colour in layers:
-                cover = max(0.0, min(1.0, 0.5 - sdf(x, y) * scale))
-                if cover <= 0.0:
-                    continue
-                cr, cg, cb = colour(x, y)
-                r, g, b = r + (cr - r) * cover, g + (cg - g) * cover, b + (cb - b) * cover
-                a = a + (1.0 - a) * cover
-            i = (py * w + px) * 4
-            buf[i:i + 4] = bytes((int(r), int(g), int(b), int(a * 255)))
-    base.png(base.OUT / f"{name}.png", w, h, buf)
-
-
 def gradient(top, bottom):
     """A vertical blend from top (y = -1) to bottom (y = 1)."""
     def f(x, y):
@@ -62,12 +41,12 @@ def main():
     tile = base.box(0, 0, 0.94, 0.9, 0.24)
     inner = base.box(0, 0, 0.78, 0.74, 0.16)
     frame = base.subtract(tile, inner)
-    render_rgb("lvl_locked", [(tile, gradient((58, 74, 88), (38, 50, 62))), (lock(0, -0.05, 0.55), solid((110, 128, 142)))])
-    render_rgb("lvl_completed", [(tile, gradient((70, 180, 220), (28, 118, 160))), (base.box(0, -0.62, 0.7, 0.08, 0.08), solid((150, 220, 240)))])
-    render_rgb("lvl_opened", [(tile, gradient((255, 206, 84), (226, 138, 30))), (frame, solid((255, 246, 214)))])
+    base.render_layers("lvl_locked", [(tile, gradient((58, 74, 88), (38, 50, 62))), (lock(0, -0.05, 0.55), solid((110, 128, 142)))])
+    base.render_layers("lvl_completed", [(tile, gradient((70, 180, 220), (28, 118, 160))), (base.box(0, -0.62, 0.7, 0.08, 0.08), solid((150, 220, 240)))])
+    base.render_layers("lvl_opened", [(tile, gradient((255, 206, 84), (226, 138, 30))), (frame, solid((255, 246, 214)))])
     disc = base.circle(0, 0, 0.96)
-    render_rgb("crit_locked", [(disc, solid((54, 64, 74))), (bolt(0.8), solid((120, 132, 142))), (lock(0.45, 0.42, 0.42), solid((200, 206, 212)))])
-    render_rgb("crit_unlocked", [(disc, gradient((255, 196, 70), (230, 120, 20))), (bolt(0.8), solid((255, 252, 230)))])
+    base.render_layers("crit_locked", [(disc, solid((54, 64, 74))), (bolt(0.8), solid((120, 132, 142))), (lock(0.45, 0.42, 0.42), solid((200, 206, 212)))])
+    base.render_layers("crit_unlocked", [(disc, gradient((255, 196, 70), (230, 120, 20))), (bolt(0.8), solid((255, 252, 230)))])
     print(f"wrote the menu's coloured sprites to {base.OUT}")
 
 

@@ -41,6 +41,32 @@ def render(name, sdf, w=S, h=S, shade=None):
     png(OUT / f"{name}.png", w, h, buf)
 
 
+def render_layers(name, layers, w=S, h=S):
+    """layers: (sdf, colour) drawn back to front, each antialiased over the last; colour is an
+    (r, g, b, a) tuple or a function (x, y) -> (r, g, b) for opaque shading."""
+    buf = bytearray(w * h * 4)
+    scale = h / 2.0
+    for py in range(h):
+        for px in range(w):
+            x = (px + 0.5) / scale - w / h
+            y = (py + 0.5) / scale - 1.0
+            r = g = b = a = 0.0
+            for sdf, colour in layers:
+                cr, cg, cb, *rest = colour(x, y) if callable(colour) else colour
+                ca = rest[0] if rest else 1.0
+                cover = max(0.0, min(1.0, 0.5 - sdf(x, y) * scale)) * ca
+                if cover <= 0.0:
+                    continue
+                out_a = cover + a * (1.0 - cover)
+                r = (cr * cover + r * a * (1.0 - cover)) / out_a
+                g = (cg * cover + g * a * (1.0 - cover)) / out_a
+                b = (cb * cover + b * a * (1.0 - cover)) / out_a
+                a = out_a
+            i = (py * w + px) * 4
+            buf[i:i + 4] = bytes((int(r), int(g), int(b), int(a * 255)))
+    png(OUT / f"{name}.png", w, h, buf)
+
+
 def circle(cx, cy, r):
     return lambda x, y: math.hypot(x - cx, y - cy) - r
 

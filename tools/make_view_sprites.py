@@ -14,29 +14,6 @@ import make_sprites as base  # noqa: E402
 S = 256
 
 
-def render_layers(name, layers, w=S, h=S):
-    """layers: (sdf, (r, g, b, a)) drawn back to front, each antialiased over the last."""
-    buf = bytearray(w * h * 4)
-    scale = h / 2.0
-    for py in range(h):
-        for px in range(w):
-            x = (px + 0.5) / scale - w / h
-            y = (py + 0.5) / scale - 1.0
-            r = g = b = a = 0.0
-            for sdf, (cr, cg, cb, ca) in layers:
-                cover = max(0.0, min(1.0, 0.5 - sdf(x, y) * scale)) * ca
-                if cover <= 0.0:
-                    continue
-                out_a = cover + a * (1.0 - cover)
-                r = (cr * cover + r * a * (1.0 - cover)) / out_a
-                g = (cg * cover + g * a * (1.0 - cover)) / out_a
-                b = (cb * cover + b * a * (1.0 - cover)) / out_a
-                a = out_a
-            i = (py * w + px) * 4
-            buf[i:i + 4] = bytes((int(r), int(g), int(b), int(a * 255)))
-    base.png(base.OUT / f"{name}.png", w, h, buf)
-
-
 def main():
     base.OUT.mkdir(parents=True, exist_ok=True)
     disc = base.circle(0, 0, 0.97)
@@ -45,13 +22,13 @@ def main():
     cross = base.union(base.segment(-0.9, 0, 0.9, 0, 0.008), base.segment(0, -0.9, 0, 0.9, 0.008))
     # The north mark sits on the rim at the top; it turns with the disc.
     north = base.polygon([(0.0, -0.985), (-0.12, -0.76), (0.12, -0.76)])
-    render_layers("radar", [
+    base.render_layers("radar", [
         (disc, (12, 48, 66, 0.62)),
         (cross, (150, 210, 230, 0.35)),
         (rings, (150, 210, 230, 0.45)),
         (rim, (190, 235, 250, 0.9)),
         (north, (255, 120, 90, 1.0)),
-    ])
+    ], w=S, h=S)
     # A folded map: three panels with a path across them.
     folds = base.union(
         base.polygon([(-0.9, -0.6), (-0.3, -0.8), (-0.3, 0.75), (-0.9, 0.95)]),
