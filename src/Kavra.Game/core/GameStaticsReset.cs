@@ -10,12 +10,12 @@ internal static class GameStaticsReset
         Sounder.Instance = null!;
         PlayerController.ResetInstance();
         MainConroller.ResetStatics();
+        MissionaPoints.ResetInstance();
         BotController.ResetInstance();
         VornAdsManager.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinScript.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinUIHandler.ResetStatics();
         Vorn.Plugins.RewardSpin.SpinWheel.ResetStatics();
-        MissionaPoints.ResetInstance();
         Vorn.Utils.SingletonStatics.ResetAll();
         Lib.RND.ResetToDefaults();
         CrossPromoData.ResetForTests();

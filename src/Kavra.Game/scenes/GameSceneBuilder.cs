@@ -36,15 +36,15 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor, pool);
         var screens = BuildScreens(scene, hud);
-        PlaceServices(scene, hud);
         var family = BuildFamily(scene, player, hud, screens);
+        PlaceServices(scene, hud);
         var tutor = BuildTutorial(scene, hud, screens);
         yield return 0.9f;
 
         main.player = player;
         main.pull = pool;
-        main.task_controller = missions;
         main.spawn_controller = spawner;
+        main.task_controller = missions;
         main.popup = hud.Popup;
         main.gold = hud.Gold;
         main.ally_controller = family;
