@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ShaderProgram _lit, _creature, _terrain, _water, _specks;
+    private readonly ShaderProgram _lit, _creature, _terrain, _water, _motes;
     private readonly ShaderProgram[] _all;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderQueue _queue = new();
@@ -31,8 +31,8 @@ internal sealed class SceneRenderer : IDisposable
         _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
         _terrain = ShaderProgram.Load(shaderFolder, "terrain", "scene.vs", "terrain.fs");
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
-        _specks = ShaderProgram.Load(shaderFolder, "specks", "specks.vs", "specks.fs");
-        _all = new[] { _lit, _creature, _terrain, _water, _specks };
+        _motes = ShaderProgram.Load(shaderFolder, "motes", "motes.vs", "motes.fs");
+        _all = new[] { _lit, _creature, _terrain, _water, _motes };
         _post = new PostEffectPass(shaderFolder);
     }
 
@@ -109,8 +109,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in _queue.Opaque) DrawItem(item, swimDelta);
         foreach (var item in _queue.Transparent)
         {
-            // Specks hang in the water: a camera above the surface (the map's, say) never sees them.
-            if (item.Renderer.Material == MaterialKind.Specks && !underwater) continue;
+            // Motes hang in the water: a camera above the surface (the map's, say) never sees them.
+            if (item.Renderer.Material == MaterialKind.Motes && !underwater) continue;
             DrawItem(item, swimDelta);
         }
         DrawDebugLines(world);
@@ -134,9 +134,9 @@ internal sealed class SceneRenderer : IDisposable
             program.Set(program.Bend, Math.Clamp(r.Bend, -1f, 1f));
             program.Set(program.BodyRange, new Vector2(mesh.BoundsMin.Z, mesh.BoundsMax.Z - mesh.BoundsMin.Z));
         }
-        else if (r.Material == MaterialKind.Specks)
+        else if (r.Material == MaterialKind.Motes)
         {
-            program.Set(program.SpeckBox, (mesh.BoundsMax - mesh.BoundsMin) * 0.5f);
+            program.Set(program.MoteBox, (mesh.BoundsMax - mesh.BoundsMin) * 0.5f);
         }
         program.Set(program.Unlit, r.Material == MaterialKind.Unlit ? 1f : 0f);
         program.Set(program.TwoSided, r.DoubleSided ? 1f : 0f);
@@ -160,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
         MaterialKind.Creature => _creature,
         MaterialKind.Terrain => _terrain,
         MaterialKind.Water => _water,
-        MaterialKind.Specks => _specks,
+        MaterialKind.Motes => _motes,
         _ => _lit,
     };
 
@@ -185,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.SwimWaves, 1f);
         p.Set(p.Bend, 0f);
         p.Set(p.BodyRange, new Vector2(0f, 1f));
-        p.Set(p.SpeckBox, new Vector3(1f));
+        p.Set(p.MoteBox, new Vector3(1f));
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -29,14 +29,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SwimWaves = Loc("swimWaves");
         Bend = Loc("bend");
         BodyRange = Loc("bodyRange");
-        SpeckBox = Loc("speckBox");
+        MoteBox = Loc("moteBox");
     }
 
     public Shader Shader { get; }
     public Material Material;
 
     public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
-    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, SpeckBox;
+    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox;
 
     /// <summary>
     /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is

@@ -17,5 +17,5 @@ public enum MaterialKind
     /// Tiny floating points in a box centred on the mesh's origin: the front end repeats the box
     /// through the world and draws the copy around the camera, fading them out towards its edges.
     /// </summary>
-    Specks,
+    Motes,
 }

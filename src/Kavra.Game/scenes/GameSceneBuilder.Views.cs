@@ -1,6 +1,6 @@
 // The views of the game scene: the radar disc on the HUD with its map button, the map panel and its
 // overhead camera, the camera rig's switch between the above-water and under-water looks with
-// its music and image effect, and the two tagged object sets (clouds above, specks below).
+// its music and image effect, and the two tagged object sets (clouds above, motes below).
 using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Audio;
@@ -26,7 +26,7 @@ public sealed partial class GameSceneBuilder
         var radar = BuildRadar(scene, hud.Root, map);
         var underwater = BuildCameraRig(scene, player, sea);
         BuildClouds(scene);
-        BuildSpecks(scene, player.camera.Transform);
+        BuildMotes(scene, player.camera.Transform);
         // The scene starts in its above-water look: no fog until the first dive.
         var settings = scene.FindObjectOfType<RenderSettings>();
         if (settings != null) settings.Fog = false;
@@ -181,19 +181,19 @@ public sealed partial class GameSceneBuilder
         }
     }
 
-    // Floating specks that surround the camera under water and give the eye a sense of motion.
-    private void BuildSpecks(Scene scene, Transform camera)
+    // Floating motes that surround the camera under water and give the eye a sense of motion.
+    private void BuildMotes(Scene scene, Transform camera)
     {
         var t = _views.underwater;
-        if (t.specks == 0) return;
+        if (t.motes == 0) return;
         var o = scene.CreateObject("MarineSnow");
         o.Tag = CameraUnderwater.UnderWaterTag;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = SpeckField.Mesh(t.specks, t.speck_box, _sea.seed);
-        r.Material = MaterialKind.Specks;
+        r.Mesh = MoteField.Mesh(t.motes, t.mote_box, _sea.seed);
+        r.Material = MaterialKind.Motes;
         r.Tint = new Vector4(0.9f, 0.95f, 1f, 0.6f);
         r.DoubleSided = true;
-        o.AddComponent<SpeckField>().follow = camera;
+        o.AddComponent<MoteField>().follow = camera;
         o.SetActive(false);
     }
 

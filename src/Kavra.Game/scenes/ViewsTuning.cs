@@ -1,5 +1,5 @@
 // What a designer writes in content/game/views.json: the radar disc, the look under and above the
-// surface (switching height, music, lens, floating specks, clouds) and the overhead map.
+// surface (switching height, music, lens, floating motes, clouds) and the overhead map.
 namespace Kavra.Game;
 
 public sealed class ViewsTuning
@@ -28,9 +28,9 @@ public sealed class ViewsTuning
         public string abovewater_music { get; init; } = "";
         public float above_fov { get; init; } = 62f;
         public float under_fov { get; init; } = 56f;
-        public int specks { get; init; } = 300;
-        /// <summary>Half the side of the box of specks that travels with the camera.</summary>
-        public float speck_box { get; init; } = 24f;
+        public int motes { get; init; } = 300;
+        /// <summary>Half the side of the box of motes that travels with the camera.</summary>
+        public float mote_box { get; init; } = 24f;
         public int clouds { get; init; } = 10;
         public float cloud_height { get; init; } = 110f;
         public float cloud_spread { get; init; } = 380f;
@@ -66,10 +66,10 @@ public sealed class ViewsTuning
         ContentFile.Required(File, e, nameof(UnderwaterEntry.abovewater_music), u.abovewater_music);
         Lens(e, nameof(UnderwaterEntry.above_fov), u.above_fov);
         Lens(e, nameof(UnderwaterEntry.under_fov), u.under_fov);
-        ContentFile.NonNegative(File, e, nameof(UnderwaterEntry.specks), u.specks);
-        if (u.specks > SpeckField.MaxSpecks)
-            throw new ContentError(File, e, nameof(UnderwaterEntry.specks), $"must be at most {SpeckField.MaxSpecks}");
-        ContentFile.Positive(File, e, nameof(UnderwaterEntry.speck_box), u.speck_box);
+        ContentFile.NonNegative(File, e, nameof(UnderwaterEntry.motes), u.motes);
+        if (u.motes > MoteField.MaxMotes)
+            throw new ContentError(File, e, nameof(UnderwaterEntry.motes), $"must be at most {MoteField.MaxMotes}");
+        ContentFile.Positive(File, e, nameof(UnderwaterEntry.mote_box), u.mote_box);
         ContentFile.NonNegative(File, e, nameof(UnderwaterEntry.clouds), u.clouds);
         ContentFile.Positive(File, e, nameof(UnderwaterEntry.cloud_height), u.cloud_height);
         ContentFile.Positive(File, e, nameof(UnderwaterEntry.cloud_spread), u.cloud_spread);

@@ -17,7 +17,7 @@ public sealed class MapViewsContentTests
     [Theory]
     [InlineData("radar", "dots", -1)]
     [InlineData("underwater", "under_fov", 0)]
-    [InlineData("underwater", "specks", 20000)]
+    [InlineData("underwater", "motes", 20000)]
     [InlineData("map", "texture_size", 16)]
     [InlineData("map", "camera_height", 0)]
     public void A_bad_value_names_the_file_the_entry_and_the_field(string entry, string field, int value)

@@ -1,7 +1,7 @@
 #version 330
-// Floating specks: the box of specks repeats through the world and each speck is drawn in the copy
-// around the camera, drifting slowly. A speck's centre is its corner less its normal times its size
-// (kept in the texture coordinate's x), so a speck never splits across the box's edge.
+// Floating motes: the box of motes repeats through the world and each mote is drawn in the copy
+// around the camera, drifting slowly. A mote's centre is its corner less its normal times its size
+// (kept in the texture coordinate's x), so a mote never splits across the box's edge.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -11,7 +11,7 @@ uniform mat4 matView;
 uniform mat4 matProjection;
 uniform vec3 viewPos;
 uniform float time;
-uniform vec3 speckBox;   // half size of the box
+uniform vec3 moteBox;   // half size of the box
 
 out vec3 fragWorld;
 out vec3 fragNormal;
@@ -22,7 +22,7 @@ void main()
 {
     vec3 corner = vertexNormal * vertexTexCoord.x;
     vec3 centre = vertexPosition - corner + vec3(0.13, -0.07, 0.09) * time;
-    vec3 w = viewPos + mod(centre - viewPos + speckBox, speckBox * 2.0) - speckBox + corner;
+    vec3 w = viewPos + mod(centre - viewPos + moteBox, moteBox * 2.0) - moteBox + corner;
     fragWorld = w;
     fragNormal = vertexNormal;
     fragColor = vertexColor;

@@ -1,4 +1,4 @@
-// Floating specks under water. The renderer repeats the box of specks through the world and draws
+// Floating motes under water. The renderer repeats the box of motes through the world and draws
 // the copy around the camera, so they stay put while the camera moves through them; the object
 // only has to travel with the camera so it is never culled.
 using System.Numerics;
@@ -7,10 +7,10 @@ using Kavra.Engine.Rendering;
 
 namespace Kavra.Game;
 
-public sealed class SpeckField : Component
+public sealed class MoteField : Component
 {
-    /// <summary>Six corners per speck and two for the box fit one mesh.</summary>
-    public const int MaxSpecks = (MeshData.MaxVertices - 2) / 6;
+    /// <summary>Six corners per mote and two for the box fit one mesh.</summary>
+    public const int MaxMotes = (MeshData.MaxVertices - 2) / 6;
 
     public Transform follow = null!;
 
@@ -30,7 +30,7 @@ public sealed class SpeckField : Component
             float s = 0.035f + 0.05f * (float)rng.NextDouble();
             float shade = 0.75f + 0.25f * (float)rng.NextDouble();
             var colour = new Vector4(shade, shade, shade, 1f);
-            // The size rides in the texture coordinate so the renderer can find each speck's centre.
+            // The size rides in the texture coordinate so the renderer can find each mote's centre.
             var size = new Vector2(s, 0f);
             int first = b.VertexCount;
             b.AddVertex(c + new Vector3(s, 0f, 0f), Vector3.UnitX, colour, size);
@@ -52,7 +52,7 @@ public sealed class SpeckField : Component
         // The corners fix the box's bounds, which the renderer reads as the repeat size.
         b.AddVertex(new Vector3(-halfSide), Vector3.UnitY, Vector4.Zero);
         b.AddVertex(new Vector3(halfSide), Vector3.UnitY, Vector4.Zero);
-        return b.Build("specks");
+        return b.Build("motes");
     }
 
     private static float Next(Random rng) => (float)rng.NextDouble() * 2f - 1f;
