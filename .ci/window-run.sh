@@ -79,24 +79,27 @@ shot() {
   [ "$colours" -gt 16 ] || fail "screenshot $name is blank or nearly so."
 }
 
+# Every xdotool call has a time-out, so a busy or stuck display fails the run instead of hanging it.
+xdo() { timeout 20 xdotool "$@" || fail "xdotool $* did not finish."; }
+
 press() {
-  xdotool keydown "$1"
+  xdo keydown "$1"
   sleep 0.15
-  xdotool keyup "$1"
+  xdo keyup "$1"
 }
 
 # A press held for a few frames, as a finger or a mouse gives it.
 click() {
-  xdotool mousemove --sync "$1" "$2"
+  xdo mousemove --sync "$1" "$2"
   sleep 0.2
-  xdotool mousedown 1
+  xdo mousedown 1
   sleep 0.15
-  xdotool mouseup 1
+  xdo mouseup 1
 }
 
 window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
 # Without a window manager nothing gives the window the keyboard; a player's click would.
-xdotool windowfocus --sync "$window"
+xdo windowfocus --sync "$window"
 sleep 3
 alive
 shot 1-menu

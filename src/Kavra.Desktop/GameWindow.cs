@@ -23,6 +23,9 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new StartupException("The window could not be opened: no usable display or OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(640, 360);
+        // A virtual or headless display ignores the sync hint; the frame cap keeps an interactive run
+        // from spinning every core. Measured runs (--frames) stay uncapped.
+        if (vsync) Raylib.SetTargetFPS(60);
         // Escape belongs to the scenes (back, menu, quit), not to the library.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen)
