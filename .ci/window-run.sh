@@ -47,7 +47,8 @@ for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; xdotool getmouselocati
 
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
 log="$work/game.log"
-ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --scene Menu --width 1280 --height 720 --data-dir "$work/data" >"$log" 2>&1 &
+# Software rendering would otherwise take every core and starve the virtual display and xdotool.
+LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --scene Menu --width 1280 --height 720 --data-dir "$work/data" >"$log" 2>&1 &
 game_pid=$!
 
 fail() {
