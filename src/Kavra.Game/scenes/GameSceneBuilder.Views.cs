@@ -119,8 +119,7 @@ public sealed partial class GameSceneBuilder
         look.anim = anim;
         look.camera = player.camera;
         look.effect = effect;
-        look.above_fov = t.above_fov;
-        look.under_fov = t.under_fov;
+        ContentBinder.Bind(t, look);
         player.camera.FieldOfView = t.above_fov;
 
         var music = scene.CreateObject("Music", rig.Transform).AddComponent<AudioSource>();
