@@ -62,7 +62,7 @@ public sealed partial class GameSceneBuilder
         var mb = UiKit.Button(mapButton, "round_button", UiKit.Rgba(40, 120, 150));
         UiKit.Image(UiKit.Fill(scene, "Icon", mapButton.Transform, 12f), "icon_map", UiKit.White);
         mb.OnClick.AddListener(map.Toggle);
-        AddHotkey(mapButton.Owner, mb, new[] { Key.M }, new[] { PadButton.Select });
+        AddHotkey(mapButton.Owner, mb, GameControls.Map);
         return radar;
     }
 
