@@ -137,6 +137,7 @@ public sealed partial class GameSceneBuilder
         UiKit.Image(UiKit.Fill(scene, "Icon", rect.Transform, size * 0.22f), icon, UiKit.White);
         var fill = UiKit.Image(UiKit.Fill(scene, "Cooldown", rect.Transform), "circle", UiKit.Rgba(0, 0, 0, 0.55f));
         fill.FillMethod = FillMethod.Radial360;
+        fill.RoundFill = true;
         fill.Enabled = false;
         var cd = rect.Owner.AddComponent<CD_Button>();
         cd.button = button;
