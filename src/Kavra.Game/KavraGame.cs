@@ -10,6 +10,7 @@ public static class KavraGame
     public static void Setup(World world, IContentSource content)
     {
         world.Audio.LoadFolder(content, "sound");
+        world.Input.Actions = GameControls.Load(world.Settings, world.Log);
         StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
         world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));
         world.Scenes.Register(SceneNames.Menu, new MenuSceneBuilder(content));

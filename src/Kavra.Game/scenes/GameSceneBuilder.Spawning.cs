@@ -22,12 +22,13 @@ public sealed partial class GameSceneBuilder
         bot.obj_with_allowed_layer = sea.Water.Owner;
         for (int i = 0; i < t.keys.Length; i++) CheckPoolKey(pool, "spawner", $"keys[{i}]", t.keys[i], creatureOnly: false);
         if (t.Key.Length > 0) CheckPoolKey(pool, "spawner", nameof(SpawnerTuning.Key), t.Key, creatureOnly: true);
+        ApplyDifficulty(bot, pool);
 
         var root = scene.CreateObject("Sealife");
         BuildZones(scene, root.Transform, sea.Floor, pool, layers);
         BuildShoals(scene, root.Transform);
         BuildFish(scene, root.Transform);
-        BuildConfined(scene, root.Transform, sea.Floor);
+        BuildConfined(scene, root.Transform, sea.Floor, bot);
         var cull = player.camera.Owner.AddComponent<CullDistances>();
         cull.distances = CullTable(layers);
         return bot;
@@ -163,7 +164,7 @@ public sealed partial class GameSceneBuilder
         r.Swim = new SwimMotion(0.18f, 3f, phase * MathF.Tau, 1f);
     }
 
-    private void BuildConfined(Scene scene, Transform root, HeightField floor)
+    private void BuildConfined(Scene scene, Transform root, HeightField floor, BotController bot)
     {
         for (int i = 0; i < _spawner.confined.Length; i++)
         {
@@ -186,7 +187,25 @@ public sealed partial class GameSceneBuilder
             o.AddComponent<ConfineBot>().canMoveWhenPlayerCloserThan = c.canMoveWhenPlayerCloserThan;
             var ranges = o.AddComponent<EditorNPC_ranges>();
             ranges.npc_behaviour = o.GetComponent<NPCBehaviour>();
+            if (ranges.npc_behaviour != null) bot.Temper(ranges.npc_behaviour, c.key);
             ranges.battle_range = o.GetComponent<NPCAutoBattleRange>();
         }
+    }
+
+    // The current mission's band: hunters' temper and numbers, the calm start and the first targets.
+    private void ApplyDifficulty(BotController bot, MonoPull pool)
+    {
+        var d = DifficultyTuning.Parse(content.ReadText(DifficultyTuning.File));
+        int mission = StaticData.MissionLevel;
+        foreach (var band in d.hunters)
+            foreach (var kind in band.kinds.Keys)
+                if (pool.Transform.Find(kind) == null)
+                    throw new ContentError(DifficultyTuning.File, $"hunters[{Array.IndexOf(d.hunters, band)}].kinds", kind, "names no pool entry");
+        if (d.BandOf(mission) is { } b)
+            foreach (var (kind, t) in b.kinds)
+                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out };
+        bot.safe_radius = mission >= 1 && mission < d.safe_start.calm_below ? d.safe_start.radius : 0f;
+        if (d.TargetsOf(mission) is { } s)
+            bot.start_targets = new StartTargetRule { count = s.count, min_distance = s.min_distance, max_distance = s.max_distance, arc = s.arc };
     }
 }

@@ -82,6 +82,6 @@ public sealed class GameMenuWindow : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) Toggle();
+        if (World.Input.GetActionDown(GameControls.Menu)) Toggle();
     }
 }
