@@ -19,15 +19,20 @@ public sealed partial class GameSceneBuilder
         var clicker = catcher.Owner.AddComponent<Button>();
         clicker.Transition = SelectionTransition.None;
 
-        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 170f));
+        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 200f));
         UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54, 0.95f));
-        var message = UiKit.Label(UiKit.Fill(scene, "Message", popup.Transform, 22f), "", 26f, UiKit.White);
+        var message = UiKit.Label(UiKit.Rect(scene, "Message", popup.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 16f),
+            new Vector2(576f, 104f), new Vector2(0.5f, 0f)), "", 26f, UiKit.White);
+        // The keys of the control the step names, on a line of their own under the step's text.
+        var keys = UiKit.Label(UiKit.Rect(scene, "Keys", popup.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f),
+            new Vector2(576f, 40f), new Vector2(0.5f, 1f)), "", 17f, UiKit.Rgba(255, 220, 120));
         UiKit.Label(UiKit.Rect(scene, "Hint", popup.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 24f)), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
         var t = root.Owner.AddComponent<TutorialController>();
         t.message = message;
+        t.key_hint = keys;
         t.arrow = arrow;
         t.window = window;
         t.clicker = clicker;
