@@ -12,6 +12,10 @@ public sealed class BenchOptions
     public int MeasuredFrames { get; private set; } = 3000;
     /// <summary>Timed passes over the measured frames; the fastest counts, which filters out noise.</summary>
     public int Passes { get; private set; } = 3;
+    /// <summary>How the missions bench's autopilot plays: "expert" (the default) or "newcomer".</summary>
+    public string Profile { get; private set; } = "expert";
+    /// <summary>Seeds the newcomer plays its first missions with, one fresh profile each.</summary>
+    public int Seeds { get; private set; } = 10;
 
     public static string Usage
     {
@@ -19,11 +23,13 @@ public sealed class BenchOptions
         {
             var names = string.Join(", ", Benches.All.Select(b => $"{b.Name} ({b.Description})"));
             return $"""
-                Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N]
+                Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N] [--profile NAME] [--seeds N]
                   --bench NAME      run only this benchmark (repeatable); known: {names}
                   --warmup FRAMES   frames run before measuring (default 2000)
                   --frames FRAMES   frames per measured pass (default 3000)
                   --passes N        measured passes, the fastest is reported (default 3)
+                  --profile NAME    missions bench: expert (missions 1-40, default) or newcomer (missions 1-10 over seeds)
+                  --seeds N         missions bench, newcomer: fresh profiles played, one per seed (default 10)
                   --help            this text
                 """;
         }
@@ -53,6 +59,14 @@ public sealed class BenchOptions
                     break;
                 case "--passes":
                     o.Passes = Count(args, ref i, 1);
+                    break;
+                case "--profile":
+                    o.Profile = Value(args, ref i);
+                    if (o.Profile is not ("expert" or "newcomer"))
+                        throw new ArgumentException($"Unknown profile '{o.Profile}': expert or newcomer.");
+                    break;
+                case "--seeds":
+                    o.Seeds = Count(args, ref i, 1);
                     break;
                 default:
                     throw new ArgumentException($"Unknown option '{args[i]}'.");

@@ -30,11 +30,13 @@ public static class DesktopApp
             Console.Error.WriteLine($"The data folder '{dataDir}' cannot be created: {e.Message}");
             return 1;
         }
-        string logPath = Path.Combine(dataDir, LogFileName);
-        var log = new ConsoleFileLog(logPath);
+        string logPath = Path.Combine(DataLocation.ResolveLogs(options.DataDir), LogFileName);
+        string? rotation = LogRotation.Rotate(logPath);
+        var log = new ConsoleFileLog(logPath, TimeProvider.System);
+        if (rotation != null) log.Warning(rotation);
         try
         {
-            return RunGame(options, dataDir, log);
+            return RunGame(options, dataDir, logPath, log);
         }
         catch (StartupException e)
         {
@@ -74,7 +76,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunGame(LaunchOptions o, string dataDir, ConsoleFileLog log)
+    private static int RunGame(LaunchOptions o, string dataDir, string logPath, ConsoleFileLog log)
     {
         var contentSource = FolderContent.Locate()
             ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, FolderContent.FolderName)} (or set {FolderContent.EnvironmentVariable}).");
@@ -85,7 +87,7 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using var window = GameWindow.Open(o, vsync: o.Frames == 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        log.Info($"Kavra: data in {dataDir}, content from {content}");
+        log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
         var audio = RaylibAudioBackend.Open(log);
         try

@@ -55,8 +55,7 @@ public sealed partial class GameSceneBuilder
         var popupRect = UiKit.Rect(scene, "PopupInfo", root, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(900f, 60f));
         hud.Popup = popupRect.Owner.AddComponent<PopupInfo>();
         hud.Popup.label = UiKit.Label(popupRect, "", 38f, UiKit.White);
-        hud.Popup.show_time = _popups.show_time;
-        hud.Popup.flash_time = _popups.flash_time;
+        ContentBinder.Bind(_popups, hud.Popup);
         popupRect.Owner.SetActive(false);
 
         hud.Joystick = BuildJoystick(scene, root);

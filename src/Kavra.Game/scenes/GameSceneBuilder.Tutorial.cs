@@ -9,6 +9,17 @@ namespace Kavra.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    /// <summary>A line across the note, its lower edge <paramref name="bottom"/> above the note's.</summary>
+    private static UIRect BottomLine(Scene scene, Transform popup, string name, float bottom, float height)
+    {
+        var r = UiKit.Fill(scene, name, popup);
+        r.AnchorMin = new Vector2(0f, 1f);
+        r.Pivot = new Vector2(0.5f, 1f);
+        r.SizeDelta = new Vector2(-48f, height);
+        r.AnchoredPosition = new Vector2(0f, -bottom);
+        return r;
+    }
+
     private TutorialController BuildTutorial(Scene scene, Hud hud, Screens screens)
     {
         var root = UiKit.Fill(scene, "Tutorial", hud.Root);
@@ -19,21 +30,25 @@ public sealed partial class GameSceneBuilder
         var clicker = catcher.Owner.AddComponent<Button>();
         clicker.Transition = SelectionTransition.None;
 
-        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 170f));
+        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
         UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54, 0.95f));
+        // The text fills the note above the key line and the hint; the note grows to it.
         var messageRect = UiKit.Fill(scene, "Message", popup.Transform);
-        messageRect.Stretch(24f, 20f, 24f, 46f);
+        messageRect.Stretch(24f, 16f, 24f, 84f);
         var message = UiKit.Label(messageRect, "", 26f, UiKit.White);
         var fit = popup.Owner.AddComponent<FitToText>();
         fit.Label = message;
-        fit.MinHeight = 150f;
-        fit.MaxHeight = 330f;
-        UiKit.Label(UiKit.Rect(scene, "Hint", popup.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 24f)), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
+        fit.MinHeight = 180f;
+        fit.MaxHeight = 360f;
+        // The keys of the control the step names, on a line of their own under the step's text.
+        var keys = UiKit.Label(BottomLine(scene, popup.Transform, "Keys", 40f, 40f), "", 17f, UiKit.Rgba(255, 220, 120));
+        UiKit.Label(BottomLine(scene, popup.Transform, "Hint", 4f, 24f), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
         var t = root.Owner.AddComponent<TutorialController>();
         t.message = message;
+        t.key_hint = keys;
         t.arrow = arrow;
         t.window = window;
         t.clicker = clicker;

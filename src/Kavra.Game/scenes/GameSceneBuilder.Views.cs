@@ -47,12 +47,18 @@ public sealed partial class GameSceneBuilder
         UiKit.Image(me, "arrow", UiKit.White);
         // The arrow picture points right; the Kavra's nose is always up on the radar.
         me.Transform.LocalRotation = Kavra.Engine.Maths.MathX.Euler(0f, 0f, 90f);
+        var marks = new Image[t.dots];
         for (int i = 0; i < t.dots; i++)
         {
             var dot = UiKit.Rect(scene, "Dot" + i, disc.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.dot_size, t.dot_size));
             UiKit.Image(dot, "circle", new Vector4(1f, 1f, 1f, 0f));
+            // A small arrow beside the dot for a creature far above or below.
+            var mark = UiKit.Rect(scene, "Depth", dot.Transform, new Vector2(1f, 0.5f), new Vector2(t.dot_size * 0.45f, 0f),
+                new Vector2(t.dot_size * 0.9f, t.dot_size * 0.9f));
+            marks[i] = UiKit.Image(mark, "arrow", new Vector4(1f, 1f, 1f, 0f));
         }
         var radar = disc.Owner.AddComponent<Radar>();
+        radar.depth_marks = marks;
 
         var mapButton = UiKit.Rect(scene, "MapButton", root, TopRight, new Vector2(-170f - t.size * 0.5f - 40f, 110f), new Vector2(64f, 64f));
         var mb = UiKit.Button(mapButton, "round_button", UiKit.Rgba(40, 120, 150));
@@ -122,8 +128,7 @@ public sealed partial class GameSceneBuilder
         look.anim = anim;
         look.camera = player.camera;
         look.effect = effect;
-        look.above_fov = t.above_fov;
-        look.under_fov = t.under_fov;
+        ContentBinder.Bind(t, look);
         player.camera.FieldOfView = t.above_fov;
 
         var music = scene.CreateObject("Music", rig.Transform).AddComponent<AudioSource>();

@@ -33,6 +33,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
         BuildViews(scene, hud, player, sea);
+        BuildHuntMarks(scene, player);
         var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor, pool);
         var screens = BuildScreens(scene, hud);

@@ -45,9 +45,9 @@ public static partial class ServicesBuilder
         var wheel = wheelRect.Owner.AddComponent<SpinWheel>();
         wheel.transform = wheelRect;
         wheel.useRandom = t.use_random;
-        wheel.animationCurve = WheelTuning.ToCurve(nameof(WheelTuning.curve), t.curve);
-        wheel.animationCurveSound = WheelTuning.ToCurve(nameof(WheelTuning.sound_curve), t.sound_curve);
-        for (int i = 0; i < t.curves.Length; i++) wheel.animationCurves.Add(WheelTuning.ToCurve($"{nameof(WheelTuning.curves)}[{i}]", t.curves[i]));
+        wheel.animationCurve = CurveAttribute.ToCurve(t.curve);
+        wheel.animationCurveSound = CurveAttribute.ToCurve(t.sound_curve);
+        for (int i = 0; i < t.curves.Length; i++) wheel.animationCurves.Add(CurveAttribute.ToCurve(t.curves[i]));
         wheel.soundWheel = Sound(wheelRect.Owner, t.wheel_sound);
         var art = wheelRect.Owner.AddComponent<WheelGraphic>();
         art.SetSectors(script.spinWheelSetup.rewardsList, t.Palette(), 360 / t.sectors.Length);
