@@ -17,6 +17,8 @@ public sealed class Radar : Component
     /// <summary>Radius of the radar's reach, the disc's half size in world units.</summary>
     public static readonly float Range = MathF.Sqrt(RangeSqr);
     public const int FirstDot = 2;
+    /// <summary>Seconds (unscaled) between looks at which creatures are near; the disc turns every frame.</summary>
+    public const float ScanInterval = 0.1f;
 
     public static readonly Vector4 Harmless = new(0f, 1f, 0f, 1f);
     public static readonly Vector4 Aggressive = new(1f, 0f, 0f, 1f);
@@ -39,6 +41,7 @@ public sealed class Radar : Component
     private readonly HashSet<NPCBehaviour> _listed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Image> _images = new();
     private UIRect?[] _dotRects = [];
+    private double _nextScan = double.NegativeInfinity;
     private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
 
     private readonly record struct Blip(Vector3 Offset, float DistanceSqr, Vector4 Colour);
@@ -77,8 +80,22 @@ public sealed class Radar : Component
         if (playerTransform == null || playerTransform.Owner.IsDestroyed) return;
         a = playerTransform.EulerAngles.Y;
         Transform.LocalRotation = MathX.Euler(0f, 0f, a);
-        for (int i = FirstDot; i < botColor.Length; i++) botColor[i].Color = calpha;
+        double now = World.Clock.UnscaledTimeAsDouble;
+        if (now >= _nextScan)
+        {
+            _nextScan = now + ScanInterval;
+            Scan();
+        }
+        PlaceDots();
+    }
 
+    /// <summary>Looks again at the next frame, say when the radar is shown or creatures were placed by code.</summary>
+    public void ScanNow() => _nextScan = double.NegativeInfinity;
+
+    // Which creatures are in range, nearest first when there are more than dots.
+    private void Scan()
+    {
+        _blips.Clear();
         CollectSpawned();
         if (questNPCes.Count == 0) return;
         questNPCes.RemoveAll(static n => !n.IsAlive());
@@ -86,8 +103,7 @@ public sealed class Radar : Component
         for (int i = 0; i < questNPCes.Count; i++)
             if (_listed.Add(questNPCes[i])) npces.Add(questNPCes[i]);
 
-        var centre = playerTransform.Position;
-        _blips.Clear();
+        var centre = playerTransform!.Position;
         for (int i = 0; i < npces.Count; i++)
         {
             var c = npces[i];
@@ -109,6 +125,11 @@ public sealed class Radar : Component
         }
         int dots = Math.Max(0, botColor.Length - FirstDot);
         if (_blips.Count > dots) _blips.Sort(NearestFirst);
+    }
+
+    private void PlaceDots()
+    {
+        int dots = Math.Max(0, botColor.Length - FirstDot);
         int shown = Math.Min(dots, _blips.Count);
         for (int i = 0; i < shown; i++)
         {
@@ -116,6 +137,7 @@ public sealed class Radar : Component
             var rect = _dotRects[FirstDot + i];
             if (rect != null) rect.AnchoredPosition = DotPosition(_blips[i].Offset, a);
         }
+        for (int i = FirstDot + shown; i < botColor.Length; i++) botColor[i].Color = calpha;
     }
 
     private void CollectSpawned()
