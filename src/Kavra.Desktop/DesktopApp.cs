@@ -115,9 +115,16 @@ public static class DesktopApp
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
             var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
-            world.Scenes.LoadNow(scene);
-            if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
-            return loop.Run(log);
+            try
+            {
+                world.Scenes.LoadNow(scene);
+                if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
+                return loop.Run(log);
+            }
+            catch (ContentError e)
+            {
+                return ContentErrorScreen.Show(e, fonts.Font, o, log);
+            }
         }
         finally
         {

@@ -256,23 +256,13 @@ public sealed class Autopilot
     private void Bite()
     {
         if (!_attack.IsInteractable()) return;
-        var target = LastEnemyInReach();
-        if (target == null) return;
+        var target = _player.BiteTarget;
+        if (target == null || !target.IsAlive()) return;
         var task = _missions.Current_task;
         bool counts = task.task_keys_values.Count > 0 && Array.IndexOf(target.task_keys, task.task_keys_values[0].task_key) >= 0
             && task.action_req is TaskAction.Eat or TaskAction.Kill or TaskAction.Save;
         bool hungry = Stats[StatType.hunger] < 40 && target.max_hp <= 40;
         if (counts || hungry || target.state == NPCBehaviour.States.Agressive) _next.Bite = true;
-    }
-
-    // The one creature a bite would hit: the enemy that came into reach last.
-    private NPCBehaviour? LastEnemyInReach()
-    {
-        var reach = _player.linked_ojects;
-        for (int i = reach.Count - 1; i >= 0; i--)
-            if (reach[i].interractale_type == InterractableType.Enemy)
-                return reach[i].GetMB() as NPCBehaviour;
-        return null;
     }
 
     private void EatIfUseful()
