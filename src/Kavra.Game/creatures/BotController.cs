@@ -1,7 +1,7 @@
 // The creature spawner: keeps the sea around the player populated from the pool, takes far creatures
 // back, returns dead and eaten ones, and re-publishes their deaths and eating as its own events.
 // The timer pass is in BotController.Timer.cs, the spawn point search in .Search.cs, spawning and
-// the creatures' handlers in .Spawning.cs.
+// the creatures' handlers in .Spawning.cs, the rules of a fair start in .Rules.cs.
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
@@ -49,6 +49,8 @@ public sealed partial class BotController : Component
         all_inited_npc = new List<NPCNode>();
         pull = MonoPull.Instance;
         player = MainConroller.Instance!.player.Transform;
+        start_position = player.Position;
+        _startTargetsPlaced = false;
         _spawnWait = new WaitSeconds(respawn_cd);
         StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
     }
