@@ -30,11 +30,13 @@ public static class DesktopApp
             Console.Error.WriteLine($"The data folder '{dataDir}' cannot be created: {e.Message}");
             return 1;
         }
-        string logPath = Path.Combine(dataDir, LogFileName);
-        var log = new ConsoleFileLog(logPath);
+        string logPath = Path.Combine(DataLocation.ResolveLogs(options.DataDir), LogFileName);
+        string? rotation = LogRotation.Rotate(logPath);
+        var log = new ConsoleFileLog(logPath, TimeProvider.System);
+        if (rotation != null) log.Warning(rotation);
         try
         {
-            return RunGame(options, dataDir, log);
+            return RunGame(options, dataDir, logPath, log);
         }
         catch (StartupException e)
         {
@@ -74,7 +76,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunGame(LaunchOptions o, string dataDir, ConsoleFileLog log)
+    private static int RunGame(LaunchOptions o, string dataDir, string logPath, ConsoleFileLog log)
     {
         var contentSource = FolderContent.Locate()
             ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, FolderContent.FolderName)} (or set {FolderContent.EnvironmentVariable}).");
@@ -82,10 +84,11 @@ public static class DesktopApp
         string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
         if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
 
+        var settings = new FileSettingsStore(log, dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var window = GameWindow.Open(o, vsync: o.Frames == 0);
+        using var window = GameWindow.Open(o, new GameSettings(settings), measured: o.Frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        log.Info($"Kavra: data in {dataDir}, content from {content}");
+        log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
         var audio = RaylibAudioBackend.Open(log);
         try
@@ -97,7 +100,7 @@ public static class DesktopApp
                 Log = log,
                 Platform = platform,
                 AudioBackend = audio,
-                Settings = new FileSettingsStore(log, dataDir),
+                Settings = settings,
                 Content = contentSource,
                 Web = web,
                 DeviceClock = TimeProvider.System,
@@ -112,9 +115,16 @@ public static class DesktopApp
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
             var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
-            world.Scenes.LoadNow(scene);
-            if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
-            return loop.Run(log);
+            try
+            {
+                world.Scenes.LoadNow(scene);
+                if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
+                return loop.Run(log);
+            }
+            catch (ContentError e)
+            {
+                return ContentErrorScreen.Show(e, fonts.Font, o, log);
+            }
         }
         finally
         {

@@ -7,7 +7,8 @@ namespace Kavra.Desktop.Platform;
 
 public sealed class RaylibInput
 {
-    private const int Pad = 0;
+    // The window library tracks up to four pads and notices one plugged in while the game runs.
+    private const int MaxPads = 4;
     private const float StickDeadZone = 0.12f;
 
     private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
@@ -44,17 +45,39 @@ public sealed class RaylibInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedCodePoint(c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.AddTypedCharacter('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.AddTypedCharacter('\n');
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.GamepadConnected = pad;
-        foreach (var (b, rl) in Buttons) input.SetPadButton(b, pad && Raylib.IsGamepadButtonDown(Pad, rl));
-        foreach (var (a, rl) in Sticks)
+        ReadPads(input);
+    }
+
+    // Every connected pad drives the same controls: a button is down when any pad holds it, and each
+    // axis follows the pad that pushes it furthest.
+    private static void ReadPads(InputState input)
+    {
+        bool any = false;
+        foreach (var (b, _) in Buttons) input.SetPadButton(b, false);
+        foreach (var (a, _) in Sticks) input.SetPadAxis(a, 0f);
+        input.SetPadAxis(PadAxis.LeftTrigger, 0f);
+        input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        for (int pad = 0; pad < MaxPads; pad++)
         {
-            float v = pad ? Raylib.GetGamepadAxisMovement(Pad, rl) : 0f;
-            input.SetPadAxis(a, MathF.Abs(v) < StickDeadZone ? 0f : v);
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            any = true;
+            foreach (var (b, rl) in Buttons)
+                if (Raylib.IsGamepadButtonDown(pad, rl)) input.SetPadButton(b, true);
+            foreach (var (a, rl) in Sticks)
+            {
+                float v = Raylib.GetGamepadAxisMovement(pad, rl);
+                if (MathF.Abs(v) >= StickDeadZone) Furthest(input, a, v);
+            }
+            // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
+            Furthest(input, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            Furthest(input, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
-        input.SetPadAxis(PadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f);
-        input.SetPadAxis(PadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
+        input.GamepadConnected = any;
+    }
+
+    private static void Furthest(InputState input, PadAxis axis, float value)
+    {
+        if (MathF.Abs(value) > MathF.Abs(input.GetPadAxis(axis))) input.SetPadAxis(axis, value);
     }
 
     // Most engine key names match the window library's; digits are spelled out there.

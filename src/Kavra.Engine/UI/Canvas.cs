@@ -8,6 +8,14 @@ namespace Kavra.Engine.UI;
 public enum CanvasRenderMode { ScreenSpace, WorldSpace }
 
 /// <summary>
+/// How a screen-space canvas follows the window. Expand scales by the smaller of the width and height
+/// ratios, so the canvas is never smaller than the reference resolution in either direction and a
+/// layout that fits the reference fits every window shape; the spare room goes between the anchored
+/// edges. MatchWidthOrHeight blends the two ratios (see <see cref="Canvas.MatchWidthOrHeight"/>).
+/// </summary>
+public enum CanvasScaleMode { Expand, MatchWidthOrHeight }
+
+/// <summary>
 /// A screen-space canvas covers the window: its elements are laid out in a reference resolution
 /// and scaled with the window. A world-space canvas (floating bars, damage numbers) is a
 /// <see cref="WorldSize"/> rect around its object's position, one canvas unit being one local unit
@@ -48,11 +56,20 @@ public sealed class Canvas : Component
     /// <summary>The window size the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 
-    /// <summary>0 scales with the window's width, 1 with its height, between them a logarithmic blend.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>
+    /// 0 scales with the window's width, 1 with its height, between them a logarithmic blend. Setting it
+    /// switches the canvas to <see cref="CanvasScaleMode.MatchWidthOrHeight"/>.
+    /// </summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = MathX.Clamp01(value);
+        set
+        {
+            _match = MathX.Clamp01(value);
+            ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+        }
     }
 
     /// <summary>World-space canvases: size in canvas units.</summary>
@@ -63,7 +80,9 @@ public sealed class Canvas : Component
 
     /// <summary>Window pixels per canvas unit of a screen-space canvas; 1 for world-space ones.</summary>
     public float ScaleFactor => _renderMode == CanvasRenderMode.ScreenSpace
-        ? ComputeScaleFactor(World.Input.ScreenSize, ReferenceResolution, _match)
+        ? ScaleMode == CanvasScaleMode.Expand
+            ? ComputeExpandFactor(World.Input.ScreenSize, ReferenceResolution)
+            : ComputeScaleFactor(World.Input.ScreenSize, ReferenceResolution, _match)
         : 1f;
 
     /// <summary>The canvas's own rect in canvas units: the window for screen space, around the origin for world space.</summary>
@@ -87,6 +106,13 @@ public sealed class Canvas : Component
         float w = MathF.Log2(screen.X / reference.X);
         float h = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, w + (h - w) * MathX.Clamp01(matchWidthOrHeight));
+    }
+
+    /// <summary>The smaller of the width and height ratios: the reference fits inside the window.</summary>
+    public static float ComputeExpandFactor(Vector2 screen, Vector2 reference)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     /// <summary>Appends the draw commands of a screen-space canvas, back to front.</summary>

@@ -23,6 +23,8 @@ public sealed class Image : Graphic
     /// <summary>Radial fills grow clockwise from their origin (else counter-clockwise).</summary>
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+    /// <summary>Radial fills of a round control: the pie is cut to the circle inside the rect, not to its square.</summary>
+    public bool RoundFill { get; set; }
 
     /// <summary>How much of the image shows, 0 … 1; only used when <see cref="FillMethod"/> is not None.</summary>
     public float FillAmount
@@ -80,6 +82,7 @@ public sealed class Image : Graphic
                     _ => 0f,
                 };
                 cmd.Clockwise = FillClockwise;
+                cmd.Round = RoundFill;
                 into.Add(cmd);
                 return;
         }
