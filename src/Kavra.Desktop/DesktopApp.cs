@@ -84,8 +84,9 @@ public static class DesktopApp
         string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
         if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
 
+        var settings = new FileSettingsStore(log, dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var window = GameWindow.Open(o, vsync: o.Frames == 0);
+        using var window = GameWindow.Open(o, new GameSettings(settings), measured: o.Frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
@@ -99,7 +100,7 @@ public static class DesktopApp
                 Log = log,
                 Platform = platform,
                 AudioBackend = audio,
-                Settings = new FileSettingsStore(log, dataDir),
+                Settings = settings,
                 Content = contentSource,
                 Web = web,
                 DeviceClock = TimeProvider.System,
