@@ -48,7 +48,8 @@ public static class ContentFile
         }
         catch (JsonException e)
         {
-            string where = e.Path ?? "(root)";
+            string where = (e.Path ?? "").TrimStart('$').TrimStart('.');
+            if (where.Length == 0) where = "(root)";
             int dot = where.LastIndexOf('.');
             string entry = dot > 0 ? where[..dot] : "(file)";
             string field = dot >= 0 ? where[(dot + 1)..] : where;

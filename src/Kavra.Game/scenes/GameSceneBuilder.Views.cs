@@ -133,6 +133,7 @@ public sealed partial class GameSceneBuilder
 
         var music = scene.CreateObject("Music", rig.Transform).AddComponent<AudioSource>();
         music.Loop = true;
+        music.IsMusic = true;
         music.PlayOnEnable = true;
         var above = scene.World.Audio.GetClip(t.abovewater_music);
         music.Clip = above;
