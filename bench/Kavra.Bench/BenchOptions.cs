@@ -16,6 +16,8 @@ public sealed class BenchOptions
     public string Profile { get; private set; } = "expert";
     /// <summary>Seeds the newcomer plays its first missions with, one fresh profile each.</summary>
     public int Seeds { get; private set; } = 10;
+    /// <summary>How many missions, from the first, the newcomer plays on each seed.</summary>
+    public int NewcomerMissions { get; private set; } = 10;
 
     public static string Usage
     {
@@ -23,13 +25,14 @@ public sealed class BenchOptions
         {
             var names = string.Join(", ", Benches.All.Select(b => $"{b.Name} ({b.Description})"));
             return $"""
-                Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N] [--profile NAME] [--seeds N]
+                Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N] [--profile NAME] [--seeds N] [--missions N]
                   --bench NAME      run only this benchmark (repeatable); known: {names}
                   --warmup FRAMES   frames run before measuring (default 2000)
                   --frames FRAMES   frames per measured pass (default 3000)
                   --passes N        measured passes, the fastest is reported (default 3)
                   --profile NAME    missions bench: expert (missions 1-40, default) or newcomer (missions 1-10 over seeds)
                   --seeds N         missions bench, newcomer: fresh profiles played, one per seed (default 10)
+                  --missions N      missions bench, newcomer: missions played from the first (default 10, at most 40)
                   --help            this text
                 """;
         }
@@ -67,6 +70,9 @@ public sealed class BenchOptions
                     break;
                 case "--seeds":
                     o.Seeds = Count(args, ref i, 1);
+                    break;
+                case "--missions":
+                    o.NewcomerMissions = Math.Min(40, Count(args, ref i, 1));
                     break;
                 default:
                     throw new ArgumentException($"Unknown option '{args[i]}'.");
