@@ -84,8 +84,9 @@ public static class DesktopApp
         string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
         if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
 
+        var settings = new FileSettingsStore(log, dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var window = GameWindow.Open(o, vsync: o.Frames == 0);
+        using var window = GameWindow.Open(o, new GameSettings(settings), measured: o.Frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
@@ -99,7 +100,7 @@ public static class DesktopApp
                 Log = log,
                 Platform = platform,
                 AudioBackend = audio,
-                Settings = new FileSettingsStore(log, dataDir),
+                Settings = settings,
                 Content = contentSource,
                 Web = web,
                 DeviceClock = TimeProvider.System,
@@ -114,9 +115,16 @@ public static class DesktopApp
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
             var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
-            world.Scenes.LoadNow(scene);
-            if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
-            return loop.Run(log);
+            try
+            {
+                world.Scenes.LoadNow(scene);
+                if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
+                return loop.Run(log);
+            }
+            catch (ContentError e)
+            {
+                return ContentErrorScreen.Show(e, fonts.Font, o, log);
+            }
         }
         finally
         {

@@ -8,7 +8,9 @@ using Kavra.Desktop.UI;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.Services;
+using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game;
 using Raylib_cs;
 
 namespace Kavra.Desktop;
@@ -27,6 +29,9 @@ internal sealed class GameLoop
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
     private bool _away;
+    private readonly GameSettings _settings;
+    private int _appliedVersion = -1;
+    private int _lastWidth, _lastHeight;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, DesktopPlatform platform, LaunchOptions options)
     {
@@ -38,6 +43,7 @@ internal sealed class GameLoop
         _options = options;
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
         world.UI.Projection = Project;
+        _settings = GameSettings.Of(world);
     }
 
     public int Run(ILog log)
@@ -56,11 +62,16 @@ internal sealed class GameLoop
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
 
             _input.Poll(_world.Input);
+            ToggleFullScreen();
+            ApplySettings();
+            ReportSize(log);
             UpdatePause();
             _world.Frame(frame == 1 ? 0f : delta);
             Draw(lastFrame ? _options.ScreenshotPath : null, log);
             if (lastFrame) break;
         }
+        // Without --frames the screenshot is of the frame the player closed the game on.
+        if (_options.Frames == 0 && _options.ScreenshotPath != null) Draw(_options.ScreenshotPath, log);
         if (_times != null)
         {
             // The last frame's length runs to here.
@@ -71,9 +82,37 @@ internal sealed class GameLoop
                 Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
         }
         _world.AppQuit();
+        _window.Remember(_settings);
         _world.Settings.Save();
         _world.Shutdown();
         return 0;
+    }
+
+    // F11 (or what the player bound) and Alt+Enter switch between borderless full screen and the window.
+    private void ToggleFullScreen()
+    {
+        var input = _world.Input;
+        bool altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
+        if (!altEnter && !input.GetActionDown(GameControls.FullScreen)) return;
+        _settings.WindowMode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+    }
+
+    private void ApplySettings()
+    {
+        if (_settings.Version == _appliedVersion) return;
+        _appliedVersion = _settings.Version;
+        _window.SetWindowedSize(_settings.WindowWidth, _settings.WindowHeight);
+        _window.SetMode(_settings.WindowMode);
+        _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+    }
+
+    private void ReportSize(ILog log)
+    {
+        int w = _window.Width, h = _window.Height;
+        if (w == _lastWidth && h == _lastHeight) return;
+        _lastWidth = w;
+        _lastHeight = h;
+        log.Info($"Window: {w}×{h}, {_window.Mode switch { WindowMode.Borderless => "borderless full screen", WindowMode.Exclusive => "exclusive full screen", _ => "windowed" }}");
     }
 
     private void UpdatePause()

@@ -22,31 +22,15 @@ public sealed partial class PlayerController
     private readonly WaitSeconds _surfaceBreathWait = new(SurfaceBreathStep);
     private readonly WaitSeconds _underwaterBreathWait = new(0f);
 
-    private bool _awake, _statRoutinesPending;
-
     /// <summary>Starts the stat routines afresh; a second <see cref="Init"/> replaces them instead of doubling them.</summary>
-    /// <remarks>The scene controller calls Init while the scene wakes, possibly before this component has:
-    /// the routines then start when it wakes, in the same pass and still before the first frame.</remarks>
     private void StartStatRoutines()
     {
-        if (!_awake)
-        {
-            _statRoutinesPending = true;
-            return;
-        }
-        _statRoutinesPending = false;
         StopRoutine(nameof(cr_EnergyConsume));
         StopRoutine(nameof(cr_HungerConsume));
         StopRoutine(nameof(cr_WaterConsume));
         StartRoutine(nameof(cr_EnergyConsume), cr_EnergyConsume());
         StartRoutine(nameof(cr_HungerConsume), cr_HungerConsume());
         StartRoutine(nameof(cr_WaterConsume), cr_WaterConsume());
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (_statRoutinesPending) StartStatRoutines();
     }
 
     private IEnumerator cr_EnergyConsume()

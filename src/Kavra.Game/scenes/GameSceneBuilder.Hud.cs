@@ -55,8 +55,7 @@ public sealed partial class GameSceneBuilder
         var popupRect = UiKit.Rect(scene, "PopupInfo", root, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(900f, 60f));
         hud.Popup = popupRect.Owner.AddComponent<PopupInfo>();
         hud.Popup.label = UiKit.Label(popupRect, "", 38f, UiKit.White);
-        hud.Popup.show_time = _popups.show_time;
-        hud.Popup.flash_time = _popups.flash_time;
+        ContentBinder.Bind(_popups, hud.Popup);
         popupRect.Owner.SetActive(false);
 
         hud.Joystick = BuildJoystick(scene, root);
@@ -64,7 +63,7 @@ public sealed partial class GameSceneBuilder
 
         hud.Attack = ActionButton(scene, root, "AttackButton", new Vector2(-120f, -120f), 150f, "icon_attack", UiKit.Rgba(230, 90, 70), GameControls.Attack);
         hud.Jump = ActionButton(scene, root, "JumpButton", new Vector2(-290f, -80f), 100f, "icon_jump", UiKit.Rgba(80, 170, 240), GameControls.Jump);
-        hud.Dash = ActionButton(scene, root, "SpeedButton", new Vector2(-100f, -300f), 100f, "icon_speed", UiKit.Rgba(245, 200, 50), GameControls.Speed);
+        hud.Dash = ActionButton(scene, root, "SpeedButton", new Vector2(-140f, -300f), 100f, "icon_speed", UiKit.Rgba(245, 200, 50), GameControls.Speed);
         hud.EatImage = HiddenButton(scene, root, "EatButton", new Vector2(-280f, -250f), "icon_eat", UiKit.Rgba(120, 200, 80), GameControls.Eat);
         hud.AllyImage = HiddenButton(scene, root, "AllyButton", new Vector2(-430f, -120f), "icon_ally", UiKit.Rgba(200, 130, 230), GameControls.Ally);
 

@@ -17,18 +17,11 @@ public sealed partial class GameSceneBuilder
         _spawner = SpawnerTuning.Parse(content.ReadText(SpawnerTuning.File));
         var t = _spawner;
         var layers = scene.World.Physics.Layers;
-        var bot = scene.CreateObject("BotController").AddComponent<BotController>();
-        bot.max_spawn_radius = t.max_spawn_radius;
-        bot.min_spawn_radius = t.min_spawn_radius;
-        bot.destroy_radius_sqr = t.destroy_radius_sqr;
-        bot.max_objects = t.max_objects;
-        bot.respawn_cd = t.respawn_cd;
+        var bot = ContentBinder.Bind(t, scene.CreateObject("BotController").AddComponent<BotController>());
         bot.layer_mask = Mask(layers, "spawner", nameof(SpawnerTuning.layer_mask), t.layer_mask);
         bot.obj_with_allowed_layer = sea.Water.Owner;
         for (int i = 0; i < t.keys.Length; i++) CheckPoolKey(pool, "spawner", $"keys[{i}]", t.keys[i], creatureOnly: false);
-        bot.keys = t.keys;
         if (t.Key.Length > 0) CheckPoolKey(pool, "spawner", nameof(SpawnerTuning.Key), t.Key, creatureOnly: true);
-        bot.Key = t.Key;
         ApplyDifficulty(bot, pool);
 
         var root = scene.CreateObject("Sealife");
@@ -92,11 +85,8 @@ public sealed partial class GameSceneBuilder
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = z.trigger_radius;
-            var zone = o.AddComponent<SpawnZone>();
-            zone.max_objects = z.max_objects;
-            zone.spawn_radius = z.spawn_radius;
+            var zone = ContentBinder.Bind(z, o.AddComponent<SpawnZone>());
             zone.layer_mask = Mask(layers, entry, nameof(SpawnerTuning.ZoneEntry.layer_mask), z.layer_mask);
-            zone.allowed_objects_keys = z.allowed_objects_keys;
         }
     }
 
@@ -159,9 +149,9 @@ public sealed partial class GameSceneBuilder
         WidthRatio = 0.55f,
         TailSize = 2.4f,
         DorsalFinSize = 0.9f,
-        BackColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.back_colour", look.back_colour),
-        BellyColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.belly_colour", look.belly_colour),
-        FinColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.back_colour", look.back_colour) * 0.8f,
+        BackColor = CreatureKinds.Colour(look.back_colour),
+        BellyColor = CreatureKinds.Colour(look.belly_colour),
+        FinColor = CreatureKinds.Colour(look.back_colour) * 0.8f,
         Rings = 10,
         Segments = 8,
     }, name);

@@ -37,6 +37,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor, pool);
         var screens = BuildScreens(scene, hud);
+        screens.Window.missionBox = missions.task_box;
         var family = BuildFamily(scene, player, hud, screens);
         PlaceServices(scene, hud);
         var tutor = BuildTutorial(scene, hud, screens);

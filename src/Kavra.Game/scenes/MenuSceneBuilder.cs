@@ -70,8 +70,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         container.ChildAlignment = new Vector2(0.5f, 0.5f);
 
         var menu = canvasObject.AddComponent<MenuController>();
-        menu.openAllLevels = _screens.menu.openAllLevels;
-        menu.CountInGroup = _screens.menu.CountInGroup;
+        ContentBinder.Bind(_screens.menu, menu);
         menu.Levels = levels;
         menu.TemplateBlock = BlockPrefab().Build(scene, templates.Transform).GetComponent<GridLayout>()!;
         menu.TemplateBtn = LevelButtonPrefab().Build(scene, templates.Transform).GetComponent<LvlButton>()!;
