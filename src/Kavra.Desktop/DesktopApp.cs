@@ -31,7 +31,7 @@ public static class DesktopApp
             return 1;
         }
         string logPath = Path.Combine(dataDir, LogFileName);
-        var log = new ConsoleFileLog(logPath);
+        var log = new ConsoleFileLog(logPath, showDebug: options.Dev);
         try
         {
             return RunGame(options, dataDir, log);

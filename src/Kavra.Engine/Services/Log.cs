@@ -1,7 +1,8 @@
 // Log lines: the engine's only diagnostic channel.
 namespace Kavra.Engine.Services;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are the developers' traces: kept out of the console and the log file unless asked for.</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 public interface ILog
 {
@@ -13,6 +14,7 @@ public static class LogExtensions
     public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+    public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
 }
 
 /// <summary>Keeps every line in memory; tests read them back.</summary>
@@ -26,27 +28,31 @@ public sealed class MemoryLog : ILog
     public void Clear() => _lines.Clear();
 }
 
-/// <summary>Writes to the console and, when a path is given, appends to a log file.</summary>
-public sealed class ConsoleFileLog : ILog, IDisposable
+/// <summary>Writes to the console and, when a path is given, appends to a log file; debug lines only when <paramref name="showDebug"/> is set.</summary>
+public sealed class ConsoleFileLog(string? path, bool showDebug = false) : ILog, IDisposable
 {
-    private readonly StreamWriter? _file;
+    private readonly StreamWriter? _file = Open(path);
 
-    public ConsoleFileLog(string? path)
+    public bool ShowDebug { get; } = showDebug;
+
+    private static StreamWriter? Open(string? path)
     {
-        if (path == null) return;
+        if (path == null) return null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Log file '{path}' cannot be opened: {e.Message}");
+            return null;
         }
     }
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !ShowDebug) return;
         string line = level == LogLevel.Info ? message : $"[{level}] {message}";
         (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
         _file?.WriteLine(line);

@@ -1,0 +1,25 @@
+// The console-and-file log: developer traces stay out of a player's log unless asked for.
+using Kavra.Engine.Services;
+
+namespace Kavra.Engine.Tests.Services;
+
+public sealed class ConsoleFileLogTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_reach_the_file_only_when_shown(bool showDebug)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("kavra.log");
+        using (var log = new ConsoleFileLog(path, showDebug))
+        {
+            log.Info("kept");
+            log.Debug("Attak Shark1");
+            log.Warning("warned");
+        }
+        var lines = File.ReadAllLines(path);
+        string[] expected = showDebug ? ["kept", "[Debug] Attak Shark1", "[Warning] warned"] : ["kept", "[Warning] warned"];
+        Assert.Equal(expected, lines);
+    }
+}
