@@ -101,6 +101,7 @@ public static class DesktopApp
                 Content = contentSource,
                 Web = web,
                 DeviceClock = TimeProvider.System,
+                NetworkTime = Kavra.Engine.Platform.SntpNetworkTime.Factory,
                 Random = new RandomSource(),
             });
             KavraGame.Setup(world, contentSource);

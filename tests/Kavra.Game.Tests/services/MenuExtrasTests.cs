@@ -19,7 +19,8 @@ public sealed class MenuExtrasTests : MenuSceneTest
 
         var clock = World.FindObjectOfType<NetTimeText>()!;
         Assert.Equal(NetTimeText.TypeTime.all, clock.currentType);
-        Assert.StartsWith("Network time unavailable", clock.GetComponent<Label>()!.Text);
+        // Tests have no network: the clock says so instead of asking a real time server.
+        Assert.Equal(Kavra.Engine.Platform.OfflineNetworkTime.Error, clock.GetComponent<Label>()!.Text);
 
         // The test world has no network: the banner's list fails and it stays hidden.
         TickSeconds(1f);
