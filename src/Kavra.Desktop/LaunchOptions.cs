@@ -24,6 +24,10 @@ public sealed class LaunchOptions
     public int? Mission { get; private set; }
     /// <summary>Put the Kavra at the current mission's place once the level has started.</summary>
     public bool AtMissionTarget { get; private set; }
+    /// <summary>Play this run record back instead of reading the devices.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>With a replay: play it without a window, as fast as it goes.</summary>
+    public bool Headless { get; private set; }
 
     public const string Usage =
         """
@@ -43,6 +47,9 @@ public sealed class LaunchOptions
                                  mission table, then exit (opens no window)
           --mission N            start the game scene at mission N (0 for survival)
           --at-mission-target    with --mission: start next to the mission's place, facing it
+          --replay FILE          play a run record back (every run writes one: kavra.replay in the
+                                 data folder) and say whether the game ran as it did when recorded
+          --headless             with --replay: play it without a window, as fast as it goes
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
@@ -60,7 +67,7 @@ public sealed class LaunchOptions
                 inline = arg[(eq + 1)..];
                 arg = arg[..eq];
             }
-            bool takesValue = arg is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--scene" or "--mission";
+            bool takesValue = arg is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--scene" or "--mission" or "--replay";
             if (inline != null && !takesValue)
             {
                 error = $"Option '{arg}' takes no value.";
@@ -100,6 +107,13 @@ public sealed class LaunchOptions
                 case "--at-mission-target":
                     o.AtMissionTarget = true;
                     break;
+                case "--replay":
+                    o.Replay = NonEmpty(arg, value!, ref error);
+                    if (o.Replay == null) return null;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
                 case "--width":
                     if (!PositiveInt(arg, value!, 320, 16384, out int w, out error)) return null;
                     o.Width = w;
@@ -133,6 +147,16 @@ public sealed class LaunchOptions
                     error = $"Unknown option '{args[i]}'.";
                     return null;
             }
+        }
+        if (o.Headless && o.Replay == null)
+        {
+            error = "Option '--headless' needs '--replay FILE'.";
+            return null;
+        }
+        if (o.Replay != null && (o.Scene != null || o.Mission != null || o.AtMissionTarget))
+        {
+            error = "Option '--replay' starts where the recorded run did; it takes no '--scene' or '--mission'.";
+            return null;
         }
         if (o.AtMissionTarget && o.Mission == null)
         {

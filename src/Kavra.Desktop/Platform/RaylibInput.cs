@@ -1,6 +1,8 @@
-// Copies the keyboard, mouse, gamepad and window size from the window library into the engine's input.
+// Reads the keyboard, mouse, gamepad and window size from the window library into one device frame,
+// which the loop records and hands to the engine's input.
 using System.Numerics;
 using Kavra.Engine.Input;
+using Kavra.Engine.Replay;
 using Raylib_cs;
 
 namespace Kavra.Desktop.Platform;
@@ -34,27 +36,28 @@ public sealed class RaylibInput
         (PadAxis.RightX, GamepadAxis.RightX), (PadAxis.RightY, GamepadAxis.RightY),
     };
 
-    /// <summary>Reads this frame's devices into the engine's input state (the window library polled them at the end of the last frame).</summary>
-    public void Poll(InputState input)
+    /// <summary>Reads this frame's devices (the window library polled them at the end of the last frame).</summary>
+    public void Read(DeviceFrame f)
     {
-        foreach (var (key, rl) in _keys) input.SetKey(key, Raylib.IsKeyDown(rl));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.ScrollDelta = Raylib.GetMouseWheelMove();
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedCodePoint(c);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.AddTypedCharacter('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.AddTypedCharacter('\n');
+        foreach (var (key, rl) in _keys) f.Keys[(int)key] = Raylib.IsKeyDown(rl);
+        f.Pointer = Raylib.GetMousePosition();
+        f.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        f.Scroll = Raylib.GetMouseWheelMove();
+        f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.AddTyped(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.AddTyped('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) f.AddTyped('\n');
         bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.GamepadConnected = pad;
-        foreach (var (b, rl) in Buttons) input.SetPadButton(b, pad && Raylib.IsGamepadButtonDown(Pad, rl));
+        f.GamepadConnected = pad;
+        foreach (var (b, rl) in Buttons) f.PadButtons[(int)b] = pad && Raylib.IsGamepadButtonDown(Pad, rl);
         foreach (var (a, rl) in Sticks)
         {
             float v = pad ? Raylib.GetGamepadAxisMovement(Pad, rl) : 0f;
-            input.SetPadAxis(a, MathF.Abs(v) < StickDeadZone ? 0f : v);
+            f.PadAxes[(int)a] = MathF.Abs(v) < StickDeadZone ? 0f : v;
         }
         // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
-        input.SetPadAxis(PadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f);
-        input.SetPadAxis(PadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
+        f.PadAxes[(int)PadAxis.LeftTrigger] = pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f;
+        f.PadAxes[(int)PadAxis.RightTrigger] = pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f;
     }
 
     // Most engine key names match the window library's; digits are spelled out there.
