@@ -10,7 +10,9 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.Replay;
 using Kavra.Engine.Services;
+using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game;
 using Raylib_cs;
 
 namespace Kavra.Desktop;
@@ -27,11 +29,14 @@ internal sealed class GameLoop
     private readonly DeviceFrame _device = new();
     private readonly RunRecorder? _recorder;
     private readonly RunPlayer? _replay;
+    private readonly FrameDriver _driver;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
-    private readonly FrameDriver _driver;
+    private readonly GameSettings _settings;
+    private int _appliedVersion;
+    private int _lastWidth, _lastHeight;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, IPlatform platform, LaunchOptions options,
         RunRecorder? recorder, RunPlayer? replay)
@@ -47,6 +52,9 @@ internal sealed class GameLoop
         _options = options;
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
         world.UI.Projection = Project;
+        _settings = GameSettings.Of(world);
+        // The window opened with these settings (and the command line's size over them); apply only later changes.
+        _appliedVersion = _settings.Version;
     }
 
     public int Run(ILog log)
@@ -69,8 +77,8 @@ internal sealed class GameLoop
             {
                 if (!_replay.Next(_device))
                 {
-                    // The record is over: the screenshot shows where it left the game.
-                    if (_options.ScreenshotPath != null) Draw(_options.ScreenshotPath, log);
+                    // The record is over: a measured run's screenshot shows where it left the game.
+                    if (_options.Frames > 0 && _options.ScreenshotPath != null) Draw(_options.ScreenshotPath, log);
                     break;
                 }
             }
@@ -81,12 +89,18 @@ internal sealed class GameLoop
                 _device.Away = _window.IsAway;
                 _recorder?.BeginFrame(_device);
             }
-            _driver.Run(_device);
+            _driver.Input(_device);
+            ToggleFullScreen();
+            ApplySettings();
+            ReportSize(log);
+            _driver.Frame(_device);
             _recorder?.EndFrame(_world);
             _replay?.EndFrame(_world);
             Draw(lastFrame ? _options.ScreenshotPath : null, log);
             if (lastFrame) break;
         }
+        // Without --frames the screenshot is of the frame the player closed the game on.
+        if (_options.Frames == 0 && _options.ScreenshotPath != null) Draw(_options.ScreenshotPath, log);
         if (_times != null)
         {
             // The last frame's length runs to here.
@@ -98,12 +112,38 @@ internal sealed class GameLoop
         }
         _recorder?.Finish(_world);
         _world.AppQuit();
+        _window.Remember(_settings);
         _world.Settings.Save();
         _world.Shutdown();
         return 0;
     }
 
+    // F11 (or what the player bound) and Alt+Enter switch between borderless full screen and the window.
+    private void ToggleFullScreen()
+    {
+        var input = _world.Input;
+        bool altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
+        if (!altEnter && !input.GetActionDown(GameControls.FullScreen)) return;
+        _settings.WindowMode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+    }
 
+    private void ApplySettings()
+    {
+        if (_settings.Version == _appliedVersion) return;
+        _appliedVersion = _settings.Version;
+        _window.SetWindowedSize(_settings.WindowWidth, _settings.WindowHeight);
+        _window.SetMode(_settings.WindowMode);
+        _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+    }
+
+    private void ReportSize(ILog log)
+    {
+        int w = _window.Width, h = _window.Height;
+        if (w == _lastWidth && h == _lastHeight) return;
+        _lastWidth = w;
+        _lastHeight = h;
+        log.Info($"Window: {w}×{h}, {_window.Mode switch { WindowMode.Borderless => "borderless full screen", WindowMode.Exclusive => "exclusive full screen", _ => "windowed" }}");
+    }
 
     private void Draw(string? screenshot, ILog log)
     {

@@ -10,8 +10,19 @@ public static class KavraGame
     public static void Setup(World world, IContentSource content)
     {
         world.Audio.LoadFolder(content, "sound");
+        world.Input.Actions = GameControls.Load(world.Settings, world.Log);
+        var settings = GameSettings.Of(world);
+        ApplySound(world, settings);
+        settings.Changed += () => ApplySound(world, settings);
         StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
         world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));
         world.Scenes.Register(SceneNames.Menu, new MenuSceneBuilder(content));
+    }
+
+    private static void ApplySound(World world, GameSettings settings)
+    {
+        world.Audio.MasterVolume = settings.MasterVolume;
+        world.Audio.MusicVolume = settings.MusicVolume;
+        world.Audio.EffectsVolume = settings.EffectsVolume;
     }
 }

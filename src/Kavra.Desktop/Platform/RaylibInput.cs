@@ -9,7 +9,8 @@ namespace Kavra.Desktop.Platform;
 
 public sealed class RaylibInput
 {
-    private const int Pad = 0;
+    // The window library tracks up to four pads and notices one plugged in while the game runs.
+    private const int MaxPads = 4;
     private const float StickDeadZone = 0.12f;
 
     private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
@@ -47,17 +48,37 @@ public sealed class RaylibInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.AddTyped(c);
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.AddTyped('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) f.AddTyped('\n');
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        f.GamepadConnected = pad;
-        foreach (var (b, rl) in Buttons) f.PadButtons[(int)b] = pad && Raylib.IsGamepadButtonDown(Pad, rl);
-        foreach (var (a, rl) in Sticks)
+        ReadPads(f);
+    }
+
+    // Every connected pad drives the same controls: a button is down when any pad holds it, and each
+    // axis follows the pad that pushes it furthest.
+    private static void ReadPads(DeviceFrame f)
+    {
+        bool any = false;
+        Array.Clear(f.PadButtons);
+        Array.Clear(f.PadAxes);
+        for (int pad = 0; pad < MaxPads; pad++)
         {
-            float v = pad ? Raylib.GetGamepadAxisMovement(Pad, rl) : 0f;
-            f.PadAxes[(int)a] = MathF.Abs(v) < StickDeadZone ? 0f : v;
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            any = true;
+            foreach (var (b, rl) in Buttons)
+                if (Raylib.IsGamepadButtonDown(pad, rl)) f.PadButtons[(int)b] = true;
+            foreach (var (a, rl) in Sticks)
+            {
+                float v = Raylib.GetGamepadAxisMovement(pad, rl);
+                if (MathF.Abs(v) >= StickDeadZone) Furthest(f, a, v);
+            }
+            // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
+            Furthest(f, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            Furthest(f, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
-        f.PadAxes[(int)PadAxis.LeftTrigger] = pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f;
-        f.PadAxes[(int)PadAxis.RightTrigger] = pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f;
+        f.GamepadConnected = any;
+    }
+
+    private static void Furthest(DeviceFrame f, PadAxis axis, float value)
+    {
+        if (MathF.Abs(value) > MathF.Abs(f.PadAxes[(int)axis])) f.PadAxes[(int)axis] = value;
     }
 
     // Most engine key names match the window library's; digits are spelled out there.

@@ -1,6 +1,6 @@
-// Where the run record lives and what happens to it: each run writes kavra.replay beside kavra.log;
-// a run that did not close it (a crash, a kill, a power cut) has both kept as kavra-crash.* at once
-// or at the next start, so a player's report comes with a run that plays back.
+// The run record's file: each run writes kavra.replay beside its log, and the record turns over with
+// the logs (kavra.1.replay goes with kavra.1.log), so a crashed run's record is still there after the
+// next start and a player's report comes with a run that plays back.
 using Kavra.Engine.Replay;
 using Kavra.Engine.Services;
 
@@ -9,13 +9,10 @@ namespace Kavra.Desktop.Platform;
 internal static class RunRecords
 {
     public const string RecordName = "kavra.replay";
-    public const string CrashRecordName = "kavra-crash.replay";
-    public const string CrashLogName = "kavra-crash.log";
 
-    /// <summary>Opens this run's record; null (with one log line) when the data folder will not take it.</summary>
-    public static RunRecorder? Start(string dataDir, RunHeader header, ILog log)
+    /// <summary>Opens this run's record; null (with one log line) when the folder will not take it.</summary>
+    public static RunRecorder? Start(string path, RunHeader header, ILog log)
     {
-        string path = Path.Combine(dataDir, RecordName);
         try
         {
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
@@ -28,21 +25,15 @@ internal static class RunRecords
         }
     }
 
-    /// <summary>Keeps a record left unfinished, with the log beside it, under the crash names; true when it did.</summary>
-    public static bool KeepUnfinished(string dataDir, string logName)
+    /// <summary>True for a record whose run never closed it: a crash, a kill, a power cut.</summary>
+    public static bool IsUnfinished(string path)
     {
-        string record = Path.Combine(dataDir, RecordName);
         try
         {
-            if (!File.Exists(record) || RunRecord.EndsCleanly(record)) return false;
-            File.Move(record, Path.Combine(dataDir, CrashRecordName), overwrite: true);
-            string log = Path.Combine(dataDir, logName);
-            if (File.Exists(log)) File.Copy(log, Path.Combine(dataDir, CrashLogName), overwrite: true);
-            return true;
+            return File.Exists(path) && !RunRecord.EndsCleanly(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The last run's record could not be kept: {e.Message}");
             return false;
         }
     }

@@ -8,8 +8,8 @@ namespace Kavra.Engine.Replay;
 
 public sealed class DeviceFrame
 {
-    public const int KeyCount = (int)Key.F12 + 1;
-    public const int PadButtonCount = (int)PadButton.DpadRight + 1;
+    public const int KeyCount = InputState.KeyCount;
+    public const int PadButtonCount = InputState.PadButtonCount;
     public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
 
     private readonly List<int> _typed = new();

@@ -11,7 +11,16 @@ public sealed class FrameDriver(World world)
 
     public void Run(DeviceFrame device)
     {
-        device.ApplyTo(world.Input);
+        Input(device);
+        Frame(device);
+    }
+
+    /// <summary>The input alone, for a front end that reads it (window keys) before the frame runs.</summary>
+    public void Input(DeviceFrame device) => device.ApplyTo(world.Input);
+
+    /// <summary>The rest of <see cref="Run"/>: pause on a change of focus, then the world's frame.</summary>
+    public void Frame(DeviceFrame device)
+    {
         if (device.Away != _away)
         {
             _away = device.Away;

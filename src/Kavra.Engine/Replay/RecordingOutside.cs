@@ -40,7 +40,7 @@ public static class RecordingNetworkTime
     public static NetworkTimeFactory Wrap(NetworkTimeFactory inner, RunRecorder recorder)
     {
         var counter = new int[1];
-        return (main, server, timeout) => new Query(inner(main, server, timeout), recorder, counter);
+        return (main, server, timeout, log) => new Query(inner(main, server, timeout, log), recorder, counter);
     }
 
     private sealed class Query(INetworkTime inner, RunRecorder recorder, int[] counter) : INetworkTime

@@ -46,7 +46,7 @@ internal sealed class ReplayNetworkTime
     private readonly Dictionary<int, (bool Ok, string Error, DateTime Utc)> _arrived = new();
     private int _requests;
 
-    public NetworkTimeFactory Factory => (main, _, _) => new Query(this, main);
+    public NetworkTimeFactory Factory => (main, _, _, _) => new Query(this, main);
 
     public void Arrive(int id, bool ok, string error, DateTime utc)
     {

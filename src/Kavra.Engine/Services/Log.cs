@@ -28,35 +28,87 @@ public sealed class MemoryLog : ILog
     public void Clear() => _lines.Clear();
 }
 
-/// <summary>Writes to the console and, when a path is given, appends to a log file; debug lines only when <paramref name="showDebug"/> is set.</summary>
-public sealed class ConsoleFileLog(string? path, bool showDebug = false) : ILog, IDisposable
+/// <summary>
+/// Writes to the console and, when a path is given, to a log file that starts afresh each run; the file's
+/// lines carry the time (UTC) and the level, so a player's log can be read on its own. Debug lines are
+/// written only when <c>showDebug</c> is set.
+/// </summary>
+public sealed class ConsoleFileLog : ILog, IDisposable
 {
-    private readonly StreamWriter? _file = Open(path);
+    private readonly StreamWriter? _file;
+    private readonly TimeProvider _clock;
+    private readonly object _lock = new();
 
-    public bool ShowDebug { get; } = showDebug;
-
-    private static StreamWriter? Open(string? path)
+    public ConsoleFileLog(string? path, TimeProvider? clock = null, bool showDebug = false)
     {
-        if (path == null) return null;
+        _clock = clock ?? TimeProvider.System;
+        ShowDebug = showDebug;
+        if (path == null) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Log file '{path}' cannot be opened: {e.Message}");
-            return null;
         }
     }
+
+    public bool ShowDebug { get; }
 
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Debug && !ShowDebug) return;
         string line = level == LogLevel.Info ? message : $"[{level}] {message}";
         (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-        _file?.WriteLine(line);
+        if (_file == null) return;
+        string stamped = FileLine(_clock.GetUtcNow(), level, message);
+        // Background threads (sound, downloads) log too.
+        lock (_lock) _file.WriteLine(stamped);
     }
 
-    public void Dispose() => _file?.Dispose();
+    /// <summary>"2026-12-25 04:55:01.123Z WARN  message".</summary>
+    public static string FileLine(DateTimeOffset time, LogLevel level, string message)
+    {
+        string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO " };
+        return time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + message;
+    }
+
+    public void Dispose()
+    {
+        lock (_lock) _file?.Dispose();
+    }
+}
+
+/// <summary>Keeps the last runs' logs: kavra.log becomes kavra.1.log, kavra.1.log kavra.2.log, and so on.</summary>
+public static class LogRotation
+{
+    public const int KeptRuns = 3;
+
+    /// <summary>Moves the older logs along before a new one is written at <paramref name="path"/>; problems are returned, never thrown.</summary>
+    public static string? Rotate(string path, int kept = KeptRuns)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            string oldest = Numbered(path, kept);
+            if (File.Exists(oldest)) File.Delete(oldest);
+            for (int n = kept - 1; n >= 1; n--)
+            {
+                string from = Numbered(path, n);
+                if (File.Exists(from)) File.Move(from, Numbered(path, n + 1));
+            }
+            File.Move(path, Numbered(path, 1));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The older logs could not be kept: {e.Message}";
+        }
+    }
+
+    /// <summary>"…/kavra.2.log" for "…/kavra.log" and 2.</summary>
+    public static string Numbered(string path, int n) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "." + n + Path.GetExtension(path));
 }

@@ -11,6 +11,8 @@ namespace Kavra.Game;
 public sealed partial class TaskController
 {
     public const string UnderWaterPointName = "UnderWaterPoint";
+    /// <summary>The largest count a mission line may ask for.</summary>
+    public const int MaxCount = 100;
     public const string SurvivalDescription = "[0] Survive!";
 
     [GeneratedRegex("[0-9]+")]
@@ -62,6 +64,9 @@ public sealed partial class TaskController
         var key = Letters().Match(fields[1]);
         var count = Digits().Match(fields[1]);
         int value = count.Success && int.TryParse(count.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : 0;
+        // Reach and save missions put that many creatures in the level, so a typo must not fill it.
+        if (value > MaxCount)
+            throw new MissionTextError(index + 1, "field 1", $"count {count.Value} is more than a mission may ask for ({MaxCount})");
         var pair = value != 0 ? new TaskKeyValuePair(key.Success ? key.Value : "", value) : null;
         return new Task(description, action, point, pair);
     }

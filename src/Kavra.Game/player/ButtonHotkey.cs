@@ -11,6 +11,8 @@ public sealed class ButtonHotkey : Component
     public Button button = null!;
     public Key[] keys = [];
     public PadButton[] padButtons = [];
+    /// <summary>An action of the player's bindings that also presses the button; empty for none.</summary>
+    public string action = "";
 
     protected override void OnFrame()
     {
@@ -20,6 +22,7 @@ public sealed class ButtonHotkey : Component
         foreach (var k in keys) pressed |= input.GetKeyDown(k);
         if (input.GamepadConnected)
             foreach (var b in padButtons) pressed |= input.GetPadButtonDown(b);
+        if (action.Length > 0) pressed |= input.GetActionDown(action);
         if (pressed) button.Click();
     }
 }

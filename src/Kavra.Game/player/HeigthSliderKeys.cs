@@ -8,8 +8,8 @@ namespace Kavra.Game;
 public sealed class HeigthSliderKeys : Component
 {
     public HeigthSlider slider = null!;
-    public Key[] upKeys = { Key.R, Key.PageUp };
-    public Key[] downKeys = { Key.F, Key.PageDown };
+    public string upAction = GameControls.Climb;
+    public string downAction = GameControls.Dive;
     public float padDeadZone = 0.2f;
 
     private bool _driving;
@@ -19,8 +19,8 @@ public sealed class HeigthSliderKeys : Component
         var input = World.Input;
         if (slider.Interracting && !_driving) return;
         float v = 0f;
-        foreach (var k in upKeys) if (input.GetKey(k)) { v += 1f; break; }
-        foreach (var k in downKeys) if (input.GetKey(k)) { v -= 1f; break; }
+        if (input.GetAction(upAction)) v += 1f;
+        if (input.GetAction(downAction)) v -= 1f;
         if (input.GamepadConnected)
         {
             float pad = -input.GetPadAxis(PadAxis.RightY);

@@ -70,8 +70,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         container.ChildAlignment = new Vector2(0.5f, 0.5f);
 
         var menu = canvasObject.AddComponent<MenuController>();
-        menu.openAllLevels = _screens.menu.openAllLevels;
-        menu.CountInGroup = _screens.menu.CountInGroup;
+        ContentBinder.Bind(_screens.menu, menu);
         menu.Levels = levels;
         menu.TemplateBlock = BlockPrefab().Build(scene, templates.Transform).GetComponent<GridLayout>()!;
         menu.TemplateBtn = LevelButtonPrefab().Build(scene, templates.Transform).GetComponent<LvlButton>()!;
@@ -116,8 +115,10 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var button = UiKit.Button(r, "lvl_locked", UiKit.White);
         button.Interactable = false;
         var label = UiKit.Label(UiKit.Fill(o.Scene, "Number", o.Transform), "", 40f, UiKit.White);
+        var corner = UiKit.Rect(o.Scene, "LockedNumber", o.Transform, new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(44f, 28f), new Vector2(1f, 1f));
         var lvl = o.AddComponent<LvlButton>();
         lvl.lvlText = label;
+        lvl.lockedText = UiKit.Label(corner, "", 22f, UiKit.Rgba(200, 225, 240, 0.8f), new Vector2(1f, 1f));
         lvl.Open = false;
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
     });

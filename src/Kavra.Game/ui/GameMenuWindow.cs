@@ -16,6 +16,9 @@ public sealed class GameMenuWindow : Component
     public Button kavraTab = null!, upgradesTab = null!;
     public UpgradeBox upgradeBox = null!;
     public Label missionText = null!;
+    /// <summary>What the current mission asks and how far it has come, copied from the HUD's mission box on opening.</summary>
+    public Label? missionTask, missionProgress;
+    public MissionBox? missionBox;
     public Vector4 tab_on = new(0.2f, 0.62f, 0.8f, 1f), tab_off = new(0.1f, 0.26f, 0.36f, 1f);
 
     private bool _pausedBefore;
@@ -33,6 +36,8 @@ public sealed class GameMenuWindow : Component
         _pausedBefore = World.Clock.TimeScale == 0f;
         window.SetActive(true);
         missionText.Text = MissionName(StaticData.MissionLevel);
+        if (missionTask != null) missionTask.Text = missionBox?.task.Text ?? "";
+        if (missionProgress != null) missionProgress.Text = missionBox?.progress.Text ?? "";
         ShowKavraPage();
         main?.Pause();
         World.Log.Info("In-game menu opened");
@@ -82,6 +87,6 @@ public sealed class GameMenuWindow : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) Toggle();
+        if (World.Input.GetActionDown(GameControls.Menu)) Toggle();
     }
 }

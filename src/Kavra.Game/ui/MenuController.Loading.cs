@@ -69,6 +69,6 @@ public sealed partial class MenuController
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) Quit();
+        if (World.Input.GetActionDown(GameControls.Quit)) Quit();
     }
 }

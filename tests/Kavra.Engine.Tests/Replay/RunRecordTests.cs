@@ -112,7 +112,7 @@ public sealed class RunRecordTests
         var utc = new DateTime(2026, 12, 25, 5, 30, 0, DateTimeKind.Utc);
         byte[] record = Write(4, (rec, _, f) =>
         {
-            if (f == 1) RecordingNetworkTime.Wrap((_, _, _) => fake, rec)(main, "time.test", TimeSpan.FromSeconds(1)).GetUtcTime((_, _, _) => { });
+            if (f == 1) RecordingNetworkTime.Wrap((_, _, _, _) => fake, rec)(main, "time.test", TimeSpan.FromSeconds(1), new MemoryLog()).GetUtcTime((_, _, _) => { });
             if (f == 3) fake.AnswerTime(0, utc);
         });
 
@@ -120,7 +120,7 @@ public sealed class RunRecordTests
         var replayMain = new MainThreadQueue();
         var answers = new List<(long, bool, DateTime)>();
         var frame = new DeviceFrame();
-        var time = player.NetworkTime(replayMain, "time.test", TimeSpan.FromSeconds(1));
+        var time = player.NetworkTime(replayMain, "time.test", TimeSpan.FromSeconds(1), new MemoryLog());
         while (player.Next(frame))
         {
             if (player.Frames == 1) time.GetUtcTime((ok, _, t) => answers.Add((player.Frames, ok, t)));

@@ -12,14 +12,18 @@ public sealed class ConsoleFileLogTests
     {
         using var dir = new TempFolder();
         string path = dir.File("kavra.log");
-        using (var log = new ConsoleFileLog(path, showDebug))
+        var clock = new Kavra.Engine.Platform.FixedDeviceClock();
+        using (var log = new ConsoleFileLog(path, clock, showDebug))
         {
             log.Info("kept");
             log.Debug("Attak Shark1");
             log.Warning("warned");
         }
         var lines = File.ReadAllLines(path);
-        string[] expected = showDebug ? ["kept", "[Debug] Attak Shark1", "[Warning] warned"] : ["kept", "[Warning] warned"];
+        var t = clock.GetUtcNow();
+        string[] expected = showDebug
+            ? [ConsoleFileLog.FileLine(t, LogLevel.Info, "kept"), ConsoleFileLog.FileLine(t, LogLevel.Debug, "Attak Shark1"), ConsoleFileLog.FileLine(t, LogLevel.Warning, "warned")]
+            : [ConsoleFileLog.FileLine(t, LogLevel.Info, "kept"), ConsoleFileLog.FileLine(t, LogLevel.Warning, "warned")];
         Assert.Equal(expected, lines);
     }
 }

@@ -87,6 +87,7 @@ public sealed class MissionParserTests : MissionTextFixture
     [InlineData("Kill,1 A,1\nEat,1 B,2\n1,1 C,3", 3, "field 0")]
     [InlineData("Kill,1 A,1\nEat,1 B,2\n Kill,1 C,3", 3, "field 0")]
     [InlineData("Kill,1 A,1\n\nEat,1 B,2\nKill,Eat", 4, "the line")]
+    [InlineData("Kill,1 A,1\nEat,1 B,2\nReach,100000 Sardine,3", 3, "field 1")]
     public void A_faulty_line_stops_the_parse_there_and_names_line_and_field(string text, int line, string field)
     {
         var e = Assert.Throws<MissionTextError>(() => Parse(text));

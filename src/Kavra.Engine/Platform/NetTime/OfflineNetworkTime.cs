@@ -6,12 +6,10 @@ namespace Kavra.Engine.Platform;
 
 public sealed class OfflineNetworkTime(MainThreadQueue main) : INetworkTime
 {
-    public const string Error = "Network time unavailable: this run has no network.";
-
     public void GetUtcTime(Action<bool, string, DateTime> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        main.Post(() => done(false, Error, default));
+        main.Post(() => done(false, SntpNetworkTime.Unavailable, default));
     }
 
     public void TestConnection(Action<bool> done)
@@ -21,5 +19,5 @@ public sealed class OfflineNetworkTime(MainThreadQueue main) : INetworkTime
     }
 }
 
-/// <summary>Makes the network-time query of a time server ("host" or "host:port"); replies go through <paramref name="main"/>.</summary>
-public delegate INetworkTime NetworkTimeFactory(MainThreadQueue main, string server, TimeSpan timeout);
+/// <summary>Makes the network-time query of a time server ("host" or "host:port"); replies go through <paramref name="main"/>, reasons of failures to <paramref name="log"/>.</summary>
+public delegate INetworkTime NetworkTimeFactory(MainThreadQueue main, string server, TimeSpan timeout, ILog log);
