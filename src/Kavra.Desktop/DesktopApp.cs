@@ -119,6 +119,7 @@ public static class DesktopApp
             {
                 world.Scenes.LoadNow(scene);
                 if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
+                if (o.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
                 return loop.Run(log);
             }
             catch (ContentError e)

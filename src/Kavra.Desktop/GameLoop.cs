@@ -30,7 +30,7 @@ internal sealed class GameLoop
     private const int WarmUpFrames = 60;
     private bool _away;
     private readonly GameSettings _settings;
-    private int _appliedVersion = -1;
+    private int _appliedVersion;
     private int _lastWidth, _lastHeight;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, DesktopPlatform platform, LaunchOptions options)
@@ -44,6 +44,8 @@ internal sealed class GameLoop
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
         world.UI.Projection = Project;
         _settings = GameSettings.Of(world);
+        // The window opened with these settings (and the command line's size over them); apply only later changes.
+        _appliedVersion = _settings.Version;
     }
 
     public int Run(ILog log)

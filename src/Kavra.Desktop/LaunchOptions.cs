@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public int? Mission { get; private set; }
     /// <summary>Put the Kavra at the current mission's place once the level has started.</summary>
     public bool AtMissionTarget { get; private set; }
+    /// <summary>Open the in-game window once the game scene has started (screenshots of it).</summary>
+    public bool OpenWindow { get; private set; }
 
     private OptionParser Declare() => new OptionParser("Usage: Kavra [options]")
         .Flag("--help", "show this text and exit", () => Help = true, "-h", "-?")
@@ -46,6 +48,7 @@ public sealed class LaunchOptions
         .Flag("--author", "run the mission authoring steps over content/ and print the\nmission table, then exit (opens no window)", () => Author = true)
         .Number("--mission", "N", "start the game scene at mission N (0 for survival)", 0, 1000, v => Mission = v)
         .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it", () => AtMissionTarget = true)
+        .Flag("--open-window", "in the game scene: open the in-game window at the start", () => OpenWindow = true)
         .Check(() => AtMissionTarget && Mission == null ? "Option '--at-mission-target' needs '--mission N'." : null);
 
     public static string Usage => new LaunchOptions().Declare().Usage;

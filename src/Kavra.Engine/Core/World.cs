@@ -25,6 +25,8 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _waking = new();
+    private readonly List<Component> _holding = new();
+    private int _wakeDepth;
     private bool _listsDirty;
 
     public World(WorldServices? services = null)
@@ -208,6 +210,35 @@ public sealed partial class World
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled) CallEnabled(c);
+        c.StartHeldRoutines();
+    }
+
+    // ---- Wake passes: routines asked of components not yet woken wait for them ----
+
+    /// <summary>True while a wake pass runs that will still wake this component.</summary>
+    internal bool WakesInThisPass(Component c) =>
+        _wakeDepth > 0 && !c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.Scene.IsLive && SwitchedOnUpTheTree(c.Owner);
+
+    // The pass may not have reached the object yet, so its own flags and its parents' decide.
+    private static bool SwitchedOnUpTheTree(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (!t.Owner.ActiveSelf) return false;
+        return true;
+    }
+
+    internal void NoteHeldRoutines(Component c)
+    {
+        if (!_holding.Contains(c)) _holding.Add(c);
+    }
+
+    internal void BeginWake() => _wakeDepth++;
+
+    internal void EndWake()
+    {
+        if (--_wakeDepth > 0) return;
+        for (int i = 0; i < _holding.Count; i++) _holding[i].RefuseHeldRoutines();
+        _holding.Clear();
     }
 
     internal void ObjectDeactivated(Component c)
@@ -255,12 +286,20 @@ public sealed partial class World
             var comps = objs[i].Components;
             for (int j = 0; j < comps.Count; j++) _waking.Add(comps[j]);
         }
-        for (int i = 0; i < _waking.Count; i++)
+        BeginWake();
+        try
         {
-            var c = _waking[i];
-            if (!c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+            for (int i = 0; i < _waking.Count; i++)
+            {
+                var c = _waking[i];
+                if (!c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+            }
         }
-        _waking.Clear();
+        finally
+        {
+            _waking.Clear();
+            EndWake();
+        }
     }
 
     private void RunStarts()
@@ -403,8 +442,16 @@ public sealed partial class World
     {
         var comps = new List<Component>();
         root.GetComponentsInChildren(comps);
-        foreach (var c in comps)
-            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+        BeginWake();
+        try
+        {
+            foreach (var c in comps)
+                if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+        }
+        finally
+        {
+            EndWake();
+        }
     }
 
     /// <summary>Ends everything: every loaded scene is destroyed.</summary>

@@ -36,13 +36,16 @@ public sealed class Image : Graphic
     protected internal override void AddDrawCommands(List<UIDrawCommand> into, in UIDrawArea area)
     {
         if (FillMethod != FillMethod.None && _fillAmount <= 0f) return;
+        var color = DrawColor(area);
+        // Wholly see-through (a faded-out bar, an unused radar dot): nothing to draw.
+        if (color.W <= 0f) return;
         bool hasSprite = !string.IsNullOrEmpty(Sprite);
         var cmd = new UIDrawCommand
         {
             Kind = hasSprite ? UIDrawKind.Image : UIDrawKind.Rect,
             Position = area.Pixels.Position,
             Size = area.Pixels.Size,
-            Color = DrawColor(area),
+            Color = color,
             Content = hasSprite ? Sprite : null,
             Uv = new Vector4(0f, 0f, 1f, 1f),
             PreserveAspect = PreserveAspect,

@@ -24,6 +24,8 @@ public sealed class UIRoot
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
     private readonly List<WorldEntry> _worldCanvases = new();
+    private readonly List<UIKeepOut> _keepOuts = new();
+    private readonly List<RectF> _keepOutRects = new();
     private long _sequence;
     private bool _unsorted;
 
@@ -97,6 +99,13 @@ public sealed class UIRoot
 
     internal void MarkUnsorted() => _unsorted = true;
 
+    internal void Register(UIKeepOut k)
+    {
+        if (!_keepOuts.Contains(k)) _keepOuts.Add(k);
+    }
+
+    internal void Unregister(UIKeepOut k) => _keepOuts.Remove(k);
+
     internal void Register(EventSystem e)
     {
         if (!_eventSystems.Contains(e)) _eventSystems.Add(e);
@@ -125,17 +134,34 @@ public sealed class UIRoot
     {
         _worldCanvases.Clear();
         if (Projection == null) return;
+        _keepOutRects.Clear();
+        for (int i = 0; i < _keepOuts.Count; i++)
+        {
+            var k = _keepOuts[i];
+            if (k.IsActiveAndEnabled && k.Owner.GetComponent<UIRect>() is { } r) _keepOutRects.Add(r.PixelRect);
+        }
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsNested) continue;
             if (!c.TryGetRootSpace(Projection, out var space, out float ppu)) continue;
+            if (c.AvoidKeepOuts && OverKeepOut(space.PixelRect)) continue;
             var entry = new WorldEntry { Canvas = c, Space = space, PixelsPerWorldUnit = ppu };
             int j = _worldCanvases.Count - 1;
             _worldCanvases.Add(entry);
             for (; j >= 0 && BeforeInWorld(entry, _worldCanvases[j]); j--) _worldCanvases[j + 1] = _worldCanvases[j];
             _worldCanvases[j + 1] = entry;
         }
+    }
+
+    private bool OverKeepOut(RectF r)
+    {
+        for (int i = 0; i < _keepOutRects.Count; i++)
+        {
+            var k = _keepOutRects[i];
+            if (r.X < k.X + k.Width && k.X < r.X + r.Width && r.Y < k.Y + k.Height && k.Y < r.Y + r.Height) return true;
+        }
+        return false;
     }
 
     // Fewer pixels per world unit means farther away, so drawn earlier.

@@ -13,25 +13,8 @@ public sealed partial class Ally
     public const float RangeCheckPeriod = 1f;
 
     private readonly WaitSeconds _rangeWait = new(RangeCheckPeriod);
-    private bool _awake, _checkRangePending;
 
-    // Taming may happen while the scene wakes, before this component has: the check then starts when it wakes.
-    private void StartCheckRange()
-    {
-        if (!_awake)
-        {
-            _checkRangePending = true;
-            return;
-        }
-        _checkRangePending = false;
-        StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (_checkRangePending) StartCheckRange();
-    }
+    private void StartCheckRange() => StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
 
     protected override void OnFrame()
     {

@@ -14,7 +14,6 @@ public sealed partial class BotController : Component
     private const float _aux_height = 400f;
 
     private static BotController? _instance;
-    private bool _awake, _timerPending;
 
     public float max_spawn_radius;
     public float min_spawn_radius;
@@ -53,16 +52,6 @@ public sealed partial class BotController : Component
         start_position = player.Position;
         _startTargetsPlaced = false;
         _spawnWait = new WaitSeconds(respawn_cd);
-        // The scene controller runs Init while the scene wakes, possibly before this component has.
-        if (_awake) StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
-        else _timerPending = true;
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (!_timerPending) return;
-        _timerPending = false;
         StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
     }
 

@@ -17,6 +17,8 @@ public sealed class Radar : Component
     /// <summary>Radius of the radar's reach, the disc's half size in world units.</summary>
     public static readonly float Range = MathF.Sqrt(RangeSqr);
     public const int FirstDot = 2;
+    /// <summary>Seconds (unscaled) between looks at which creatures are near; the disc turns every frame.</summary>
+    public const float ScanInterval = 0.1f;
 
     public static readonly Vector4 Harmless = new(0f, 1f, 0f, 1f);
     public static readonly Vector4 Aggressive = new(1f, 0f, 0f, 1f);
@@ -45,6 +47,7 @@ public sealed class Radar : Component
     private readonly HashSet<NPCBehaviour> _listed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Image> _images = new();
     private UIRect?[] _dotRects = [];
+    private double _nextScan = double.NegativeInfinity;
     private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
 
     private readonly record struct Blip(Vector3 Offset, float DistanceSqr, Vector4 Colour);
@@ -87,9 +90,22 @@ public sealed class Radar : Component
         if (playerTransform == null || playerTransform.Owner.IsDestroyed) return;
         a = playerTransform.EulerAngles.Y;
         Transform.LocalRotation = MathX.Euler(0f, 0f, a);
-        for (int i = FirstDot; i < botColor.Length; i++) botColor[i].Color = calpha;
-        for (int i = 0; i < depth_marks.Length; i++) depth_marks[i].Color = calpha;
+        double now = World.Clock.UnscaledTimeAsDouble;
+        if (now >= _nextScan)
+        {
+            _nextScan = now + ScanInterval;
+            Scan();
+        }
+        PlaceDots();
+    }
 
+    /// <summary>Looks again at the next frame, say when the radar is shown or creatures were placed by code.</summary>
+    public void ScanNow() => _nextScan = double.NegativeInfinity;
+
+    // Which creatures are in range, nearest first when there are more than dots.
+    private void Scan()
+    {
+        _blips.Clear();
         CollectSpawned();
         if (questNPCes.Count == 0) return;
         questNPCes.RemoveAll(static n => !n.IsAlive());
@@ -97,9 +113,8 @@ public sealed class Radar : Component
         for (int i = 0; i < questNPCes.Count; i++)
             if (_listed.Add(questNPCes[i])) npces.Add(questNPCes[i]);
 
-        var centre = playerTransform.Position;
+        var centre = playerTransform!.Position;
         var missions = TaskController.Running;
-        _blips.Clear();
         for (int i = 0; i < npces.Count; i++)
         {
             var c = npces[i];
@@ -121,6 +136,12 @@ public sealed class Radar : Component
         }
         int dots = Math.Max(0, botColor.Length - FirstDot);
         if (_blips.Count > dots) _blips.Sort(NearestFirst);
+    }
+
+    private void PlaceDots()
+    {
+        for (int i = 0; i < depth_marks.Length; i++) depth_marks[i].Color = calpha;
+        int dots = Math.Max(0, botColor.Length - FirstDot);
         int shown = Math.Min(dots, _blips.Count);
         for (int i = 0; i < shown; i++)
         {
@@ -129,6 +150,7 @@ public sealed class Radar : Component
             if (rect != null) rect.AnchoredPosition = DotPosition(_blips[i].Offset, a);
             MarkDepth(i, _blips[i]);
         }
+        for (int i = FirstDot + shown; i < botColor.Length; i++) botColor[i].Color = calpha;
     }
 
     private void CollectSpawned()

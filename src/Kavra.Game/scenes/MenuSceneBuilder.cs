@@ -115,8 +115,10 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var button = UiKit.Button(r, "lvl_locked", UiKit.White);
         button.Interactable = false;
         var label = UiKit.Label(UiKit.Fill(o.Scene, "Number", o.Transform), "", 40f, UiKit.White);
+        var corner = UiKit.Rect(o.Scene, "LockedNumber", o.Transform, new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(44f, 28f), new Vector2(1f, 1f));
         var lvl = o.AddComponent<LvlButton>();
         lvl.lvlText = label;
+        lvl.lockedText = UiKit.Label(corner, "", 22f, UiKit.Rgba(200, 225, 240, 0.8f), new Vector2(1f, 1f));
         lvl.Open = false;
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
     });

@@ -37,10 +37,12 @@ public sealed class SntpNetworkTimeTests : SceneTest
     public void Garbage_or_silence_gives_the_error_text_never_a_hang(LoopbackTimeServer.Mode mode, string error)
     {
         using var server = new LoopbackTimeServer(ServerTime, mode);
-        var result = Ask(new SntpNetworkTime(World.MainThread, server.Address, TimeSpan.FromMilliseconds(300)));
+        var result = Ask(new SntpNetworkTime(World.MainThread, server.Address, TimeSpan.FromMilliseconds(300), Log));
         Assert.NotNull(result);
         Assert.False(result.Value.Ok);
-        Assert.Contains(error, result.Value.Error);
+        // Players get plain words; the technical reason is for the log.
+        Assert.Equal(SntpNetworkTime.Unavailable, result.Value.Error);
+        Assert.True(Log.Contains(error));
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public sealed class PilotEyes
     /// <summary>The window's shape the newcomer looks through.</summary>
     private const float Aspect = 16f / 9f;
 
+    /// <summary>Where it thinks a creature is; <c>Seen</c> says it knows what the creature is (it has been
+    /// on screen), otherwise it only knows the radar dot's colour.</summary>
     public readonly record struct Sighting(NPCBehaviour Npc, Vector3 Position, float SeenAt, bool Seen, Vector4 Dot);
 
     private readonly World _world;
@@ -57,7 +59,11 @@ public sealed class PilotEyes
             if (_profile.SeesEverything || OnScreen(npc, p, me, frustum))
                 _memory[npc] = new Sighting(npc, p, now, true, dot);
             else if (Vector3.DistanceSquared(p, me) < Radar.RangeSqr && !npc.Dead)
-                _memory[npc] = new Sighting(npc, RadarGuess(p, me), now, false, dot);
+            {
+                // A dot that moved off the screen is still the creature it saw there.
+                bool known = _memory.TryGetValue(npc, out var before) && before.Seen;
+                _memory[npc] = new Sighting(npc, RadarGuess(p, me), now, known, dot);
+            }
         }
         _forget.Clear();
         foreach (var (npc, s) in _memory)

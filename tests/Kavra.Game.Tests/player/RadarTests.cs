@@ -129,7 +129,7 @@ public sealed class RadarTests : GameTest
         Creature(new Vector3(0f, 0f, 90f), damage: 0);
         StartRadar();
         World.Destroy(gone.Owner);
-        Tick(2);
+        TickSeconds(Radar.ScanInterval);
         var ys = _dots.Select(d => d.Owner.GetComponent<UIRect>()!.AnchoredPosition.Y).ToArray();
         Assert.Equal(new[] { -10f, -20f, -40f }, ys);
         Assert.Equal(new[] { Radar.Aggressive, Radar.Other, Radar.Aggressive }, Shown());
@@ -143,10 +143,10 @@ public sealed class RadarTests : GameTest
         var point = Create("Point");
         point.Transform.Position = new Vector3(30f, 0f, 0f);
         radar.AddToRadar(point.Transform);
-        Tick(1);
+        TickSeconds(Radar.ScanInterval);
         Assert.Equal(new[] { Radar.Harmless }, Shown());
         point.Transform.Position = new Vector3(80f, 0f, 0f);
-        Tick(1);
+        TickSeconds(Radar.ScanInterval);
         Assert.Empty(Shown());
     }
 }

@@ -12,12 +12,18 @@ public sealed class SntpNetworkTime : INetworkTime
     public const int PacketLength = 48;
     private static readonly DateTime Era = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    /// <summary>What a failed query answers; players see it, the reason behind it goes to the log.</summary>
+    public const string Unavailable = "Network time is unavailable right now.";
+
     private readonly MainThreadQueue _main;
+    private readonly ILog? _log;
 
     /// <param name="server">"host" or "host:port" of the time server.</param>
-    public SntpNetworkTime(MainThreadQueue main, string server, TimeSpan timeout)
+    /// <param name="log">Where the technical reason of a failure is written.</param>
+    public SntpNetworkTime(MainThreadQueue main, string server, TimeSpan timeout, ILog? log = null)
     {
         _main = main;
+        _log = log;
         if (!TryParseServer(server, out var host, out int port)) throw new ArgumentException($"'{server}' is not a time server address (host or host:port).", nameof(server));
         Host = host;
         Port = port;
@@ -53,17 +59,21 @@ public sealed class SntpNetworkTime : INetworkTime
             await udp.SendAsync(BuildRequest(), cancel.Token).ConfigureAwait(false);
             var reply = await udp.ReceiveAsync(cancel.Token).ConfigureAwait(false);
             if (TryParseReply(reply.Buffer, out utc)) ok = true;
-            else error = "Network time unavailable: the time server did not answer with a time.";
+            else error = "the time server did not answer with a time";
         }
         catch (OperationCanceledException)
         {
-            error = $"Network time unavailable: no answer from {Host}:{Port} within {Timeout.TotalSeconds:0.#} s.";
+            error = $"no answer from {Host}:{Port} within {Timeout.TotalSeconds:0.#} s";
         }
         catch (SocketException e)
         {
-            error = $"Network time unavailable: {e.Message}";
+            error = e.Message;
         }
-        _main.Post(() => done(ok, error, utc));
+        _main.Post(() =>
+        {
+            if (!ok) _log?.Info($"Network time unavailable: {error}.");
+            done(ok, ok ? "" : Unavailable, utc);
+        });
     }
 
     /// <summary>A client request: version 3, mode 3 (client), everything else zero.</summary>
