@@ -33,6 +33,8 @@ public sealed class FollwingAnimals : Component
 
     private readonly WaitSeconds _checkWait = new(CheckPeriod);
     private float _followRotation;
+    private SeaBed? _seaBed;
+    private float _floorClearance;
     private readonly Dictionary<SceneObject, int> _touching = new();
 
     public Transform MyTransform => myTransform ??= Transform;
@@ -58,6 +60,8 @@ public sealed class FollwingAnimals : Component
         target = MainConroller.Instance!.player.Transform;
         StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
         move_speed = PlayerSpeed;
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
     }
 
     protected override void OnPhysicsStep()
@@ -73,6 +77,7 @@ public sealed class FollwingAnimals : Component
         t.Translate(MathX.Forward * (move_speed * dt), Space.Self);
         var p = t.Position;
         if (p.Y > max_height) t.Position = p with { Y = max_height };
+        _seaBed?.KeepAbove(t, _floorClearance);
     }
 
     private IEnumerator cr_CheckRange()
