@@ -8,7 +8,8 @@ namespace Kavra.Game;
 
 internal static class SettingsScreenBuilder
 {
-    public const int SortOrder = 95;
+    // Above the reward wheel, below a full-screen advert.
+    public const int SortOrder = ServicesBuilder.WheelOrder + 100;
     private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f);
     private static readonly Vector4 Panel = UiKit.Rgba(10, 36, 54, 0.97f), Caption = UiKit.Rgba(180, 225, 240), Blue = UiKit.Rgba(40, 140, 190);
     private const float RowX = 40f, RowWidth = 960f;
@@ -76,7 +77,7 @@ internal static class SettingsScreenBuilder
             var fill = UiKit.Fill(scene, "Fill", UiKit.Fill(scene, "FillArea", bar.Transform, 3f).Transform);
             UiKit.Image(fill, "bar", UiKit.Rgba(90, 200, 240));
             var handleArea = UiKit.Fill(scene, "HandleArea", bar.Transform);
-            var handle = UiKit.Rect(scene, "Handle", handleArea.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(34f, 44f));
+            var handle = UiKit.Rect(scene, "Handle", handleArea.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
             UiKit.Image(handle, "circle", UiKit.White);
             row.slider = bar.Owner.AddComponent<Slider>();
             row.slider.FillRect = fill;

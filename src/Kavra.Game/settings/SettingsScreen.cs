@@ -154,7 +154,7 @@ public sealed class SettingsScreen : Component
         if (taken == null)
         {
             _capturing = null;
-            message.Text = $"“{row.Name}”: {name}.";
+            message.Text = $"“{row.Name}” is now {name}.";
             Controls.Save(World.Settings);
         }
         else
