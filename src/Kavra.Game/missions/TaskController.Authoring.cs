@@ -38,7 +38,7 @@ public sealed partial class TaskController
         if (fields.Length < 3)
             throw new MissionTextError(lineNumber, "the line", $"needs three fields separated by commas (action, count and key, point), has {fields.Length}");
         string description = string.Format(CultureInfo.InvariantCulture, "[{0}] {1} {2} {3}", n, fields[0], fields[1], fields[2]);
-        World.Log.Info(fields[0]);
+        World.Log.Debug(fields[0]);
         if (!TryAction(fields[0], out var action))
             throw new MissionTextError(lineNumber, "field 0", $"'{fields[0]}' is not an action ({string.Join(", ", Enum.GetNames<TaskAction>())})");
 

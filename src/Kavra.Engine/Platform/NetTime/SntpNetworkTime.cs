@@ -37,16 +37,21 @@ public sealed class SntpNetworkTime : INetworkTime
     public int Port { get; }
     public TimeSpan Timeout { get; }
 
+    /// <summary>Makes queries that really go to the network.</summary>
+    public static readonly NetworkTimeFactory Factory = static (main, server, timeout, log) => new SntpNetworkTime(main, server, timeout, log);
+
+    // The whole query runs on the thread pool: even creating the socket and resolving the host can
+    // take tens of milliseconds, which the frame must not wait for.
     public void GetUtcTime(Action<bool, string, DateTime> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _ = QueryAsync(done);
+        _ = Task.Run(() => QueryAsync(done));
     }
 
     public void TestConnection(Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _ = QueryAsync((ok, _, _) => done(ok));
+        _ = Task.Run(() => QueryAsync((ok, _, _) => done(ok)));
     }
 
     private async Task QueryAsync(Action<bool, string, DateTime> done)
