@@ -41,10 +41,11 @@ public sealed class FoodKind
     [Length(3, 4), Range(0, 1)] public float[] colour { get; init; } = [1f, 1f, 1f];
 
     public string Key => key!;
-    public FoodType Type => Enum.Parse<FoodType>(type);
+    public FoodType Type => _type ??= Enum.Parse<FoodType>(type);
     public StatValuePair[] Values => _values ??= CreatureKind.StatEntry.Pairs(values);
 
     private StatValuePair[]? _values;
+    private FoodType? _type;
     private Prefab? _prefab, _pooled;
     private MeshData? _mesh;
 

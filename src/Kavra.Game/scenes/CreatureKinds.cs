@@ -98,9 +98,10 @@ public sealed partial class CreatureKind
 
     public string Key => key!;
     public StatValuePair[] Values => _values ??= StatEntry.Pairs(food.values);
-    public FoodType FoodKind => food.Type;
+    public FoodType FoodKind => _foodKind ??= food.Type;
 
     private StatValuePair[]? _values;
+    private FoodType? _foodKind;
 }
 
 /// <summary>Every creature kind of content/creatures, by key.</summary>

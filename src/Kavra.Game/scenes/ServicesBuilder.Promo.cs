@@ -35,7 +35,7 @@ public static partial class ServicesBuilder
             Banner = BuildBanner(scene, parent, promo, opener),
             Social = BuildSocial(scene, parent, links, store, opener, out var urls),
             Links = urls,
-            Clock = BuildClock(scene, parent, promo, new SntpNetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
+            Clock = BuildClock(scene, parent, promo, world.NetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
         };
     }
 

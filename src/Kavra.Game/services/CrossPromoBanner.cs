@@ -69,7 +69,7 @@ public sealed partial class CrossPromoBanner : Component
 
     public void BtnBanner()
     {
-        World.Log.Info("OPEN " + bannerAppURL);
+        World.Log.Debug("OPEN " + bannerAppURL);
         links.Open(World, bannerAppURL);
         if (CanvasBanner is { } canvas) canvas.Enabled = false;
     }

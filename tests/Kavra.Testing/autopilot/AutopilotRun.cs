@@ -7,7 +7,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed record MissionRun(int Mission, TaskAction Action, string Description, float Seconds, string? Failure)
 {

@@ -6,7 +6,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed class PilotEyes
 {
