@@ -60,6 +60,7 @@ internal sealed class GameLoop
         _settings = GameSettings.Of(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
         _appliedVersion = _settings.Version;
+        _renderer.RenderScale = _settings.RenderScale / 100f;
         _appliedSize = (_settings.WindowWidth, _settings.WindowHeight);
         _appliedMode = _settings.WindowMode;
         _appliedCap = _settings.FrameCap;
@@ -142,6 +143,7 @@ internal sealed class GameLoop
     {
         if (_settings.Version == _appliedVersion) return;
         _appliedVersion = _settings.Version;
+        _renderer.RenderScale = _settings.RenderScale / 100f;
         var size = (_settings.WindowWidth, _settings.WindowHeight);
         if (size != _appliedSize) _window.SetWindowedSize(size.Item1, size.Item2);
         if (_settings.WindowMode != _appliedMode) _window.SetMode(_settings.WindowMode);
