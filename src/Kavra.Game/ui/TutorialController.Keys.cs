@@ -25,7 +25,7 @@ public sealed partial class TutorialController
 
     /// <summary>Steps that lift a control a key also works: that key moves the tutorial on as the click does
     /// (the control's own key action runs as well).</summary>
-    private static readonly Dictionary<int, string> LiftedKeys = new() { [10] = GameControls.Menu };
+    private static readonly IReadOnlyDictionary<int, string> LiftedKeys = new Dictionary<int, string> { [10] = GameControls.Menu };
 
     private void AdvanceByKey()
     {
