@@ -142,7 +142,7 @@ public sealed class FollwingAnimals : Component
 
     private IEnumerator cr_Check()
     {
-        World.Log.Info("Check");
+        World.Log.Debug("Check");
         while (true)
         {
             float d2 = Vector3.DistanceSquared(position, target.Position);
@@ -150,7 +150,7 @@ public sealed class FollwingAnimals : Component
             // Both speeds 0 make the limit not a number: the comparison is false and it counts as arrived.
             if (d2 > k * k + 1f)
             {
-                World.Log.Info("Checking");
+                World.Log.Debug("Checking");
                 yield return null;
                 continue;
             }
@@ -162,7 +162,7 @@ public sealed class FollwingAnimals : Component
 
     public void inv_Complete()
     {
-        World.Log.Info("inv_Complete");
+        World.Log.Debug("inv_Complete");
         MainConroller.Instance!.task_controller.CompleteMission();
     }
 }
