@@ -30,17 +30,24 @@ internal sealed class GameLoop
     private readonly RunRecorder? _recorder;
     private readonly RunPlayer? _replay;
     private readonly FrameDriver _driver;
+    private readonly NoticeBar? _notice;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
     private readonly GameSettings _settings;
     private int _appliedVersion;
+    // What the settings said when last applied: only a value the player changes is applied again, so
+    // the command line's size and mode hold until then.
+    private (int W, int H) _appliedSize;
+    private WindowMode _appliedMode;
+    private FrameCap _appliedCap;
     private int _lastWidth, _lastHeight;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, IPlatform platform, LaunchOptions options,
-        RunRecorder? recorder, RunPlayer? replay)
+        RunRecorder? recorder, RunPlayer? replay, NoticeBar? notice = null)
     {
+        _notice = notice;
         _recorder = recorder;
         _replay = replay;
         _driver = new FrameDriver(world);
@@ -55,6 +62,10 @@ internal sealed class GameLoop
         _settings = GameSettings.Of(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
         _appliedVersion = _settings.Version;
+        _renderer.RenderScale = _settings.RenderScale / 100f;
+        _appliedSize = (_settings.WindowWidth, _settings.WindowHeight);
+        _appliedMode = _settings.WindowMode;
+        _appliedCap = _settings.FrameCap;
     }
 
     public int Run(ILog log)
@@ -124,16 +135,22 @@ internal sealed class GameLoop
         var input = _world.Input;
         bool altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
         if (!altEnter && !input.GetActionDown(GameControls.FullScreen)) return;
-        _settings.WindowMode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        var mode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        _window.SetMode(mode);
+        _appliedMode = mode;
+        _settings.WindowMode = mode;
     }
 
     private void ApplySettings()
     {
         if (_settings.Version == _appliedVersion) return;
         _appliedVersion = _settings.Version;
-        _window.SetWindowedSize(_settings.WindowWidth, _settings.WindowHeight);
-        _window.SetMode(_settings.WindowMode);
-        _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+        _renderer.RenderScale = _settings.RenderScale / 100f;
+        var size = (_settings.WindowWidth, _settings.WindowHeight);
+        if (size != _appliedSize) _window.SetWindowedSize(size.Item1, size.Item2);
+        if (_settings.WindowMode != _appliedMode) _window.SetMode(_settings.WindowMode);
+        if (_settings.FrameCap != _appliedCap) _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+        (_appliedSize, _appliedMode, _appliedCap) = (size, _settings.WindowMode, _settings.FrameCap);
     }
 
     private void ReportSize(ILog log)
@@ -153,6 +170,7 @@ internal sealed class GameLoop
         _ui.Clear();
         _world.UI.CollectDrawCommands(_ui);
         _painter.Draw(_ui);
+        _notice?.Draw(w, h);
         if (screenshot != null) Screenshot.Save(screenshot, log);
         Raylib.EndDrawing();
     }

@@ -1,6 +1,6 @@
 // The desktop's second line under a tutorial step that names an on-screen control: the keys and pad
 // buttons that press the same control, read from the player's action map, so a rebound key shows as
-// bound.
+// bound. On a step that lifts a control, that control's key moves the tutorial on like its click.
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 
@@ -22,6 +22,16 @@ public sealed partial class TutorialController
         [10] = [GameControls.Menu],
         [14] = [GameControls.Ally],
     };
+
+    /// <summary>Steps that lift a control a key also works: that key moves the tutorial on as the click does
+    /// (the control's own key action runs as well).</summary>
+    private static readonly IReadOnlyDictionary<int, string> LiftedKeys = new Dictionary<int, string> { [10] = GameControls.Menu };
+
+    private void AdvanceByKey()
+    {
+        if (step >= steps.Count || steps[step].refered_object == null) return;
+        if (LiftedKeys.TryGetValue(step, out var action) && World.Input.GetActionDown(action)) OnClick();
+    }
 
     /// <summary>"Keyboard: J or Left Ctrl   Gamepad: X (left face button)" for the step's controls, in the
     /// controls table's own words; empty for a step that names no control.</summary>

@@ -126,3 +126,30 @@ public sealed class TutorialKeyHintTests : GameSceneTest
         Assert.Equal("", tutor.key_hint.Text);
     }
 }
+
+public sealed class TutorialMenuKeyTests : GameSceneTest
+{
+    public TutorialMenuKeyTests() : base(missionLevel: 1, tutorialCompleted: false) { }
+
+    [Fact]
+    public void The_key_the_menu_step_names_opens_the_window_and_moves_the_tutorial_on()
+    {
+        var tutor = Main.Tutor!;
+        Tick(1);
+        for (int i = 0; i < 10; i++)
+        {
+            World.Input.SetKey(Key.Enter, true);
+            Tick(1);
+            World.Input.SetKey(Key.Enter, false);
+            Tick(1);
+        }
+        Assert.Equal(10, tutor.step);
+        Assert.Contains("Escape", tutor.key_hint!.Text);
+        World.Input.SetKey(Key.Escape, true);
+        Tick(1);
+        World.Input.SetKey(Key.Escape, false);
+        Tick(1);
+        Assert.Equal(11, tutor.step);
+        Assert.True(Game.FindObjectOfType<GameMenuWindow>()!.IsOpen);
+    }
+}
