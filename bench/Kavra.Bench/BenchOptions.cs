@@ -16,6 +16,8 @@ public sealed class BenchOptions
     public string Profile { get; private set; } = "expert";
     /// <summary>Seeds the newcomer plays its first missions with, one fresh profile each.</summary>
     public int Seeds { get; private set; } = 10;
+    /// <summary>How many missions, from the first, the newcomer plays on each seed.</summary>
+    public int NewcomerMissions { get; private set; } = 10;
 
     private OptionParser Declare()
     {
@@ -37,6 +39,7 @@ public sealed class BenchOptions
                 return null;
             })
             .Number("--seeds", "N", "missions bench, newcomer: fresh profiles played, one per seed\n(default 10)", 1, 10000, v => Seeds = v)
+            .Number("--missions", "N", "missions bench, newcomer: missions played from the first\n(default 10)", 1, 40, v => NewcomerMissions = v)
             .Flag("--help", "show this text and exit", () => ShowHelp = true, "-h");
     }
 

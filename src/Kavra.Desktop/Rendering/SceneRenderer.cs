@@ -56,6 +56,15 @@ internal sealed class SceneRenderer : IDisposable
     public Matrix4x4 LastProjection { get; private set; }
 
     /// <summary>Draws the scene into the current frame; clears to black when there is no camera.</summary>
+    /// <summary>The share of the window's width and height the 3D scene is drawn at (0.5 to 1); the UI is always sharp.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
     public void Draw(World world, int width, int height)
     {
         TrianglesDrawn = 0;
@@ -72,11 +81,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         bool effect = PostEffectPass.Wants(camera);
-        int percent = RenderScale.Percent(world.Settings);
         // The picture goes through the last pass for the effect, or to be stretched from a smaller size.
-        bool pass = effect || percent < 100;
-        int sceneWidth = pass ? RenderScale.Scaled(width, percent) : width;
-        int sceneHeight = pass ? RenderScale.Scaled(height, percent) : height;
+        bool scaled = RenderScale < 0.999f;
+        bool pass = effect || scaled;
+        int sceneWidth = scaled ? Math.Max(1, (int)(width * RenderScale)) : width;
+        int sceneHeight = scaled ? Math.Max(1, (int)(height * RenderScale)) : height;
         if (pass) _post.Begin(sceneWidth, sceneHeight);
         var (view, projection) = DrawView(world, scene, camera, settings, sceneWidth, sceneHeight, world.Clock.DeltaTime, tintUnderwater: !effect);
         LastView = view;

@@ -39,6 +39,7 @@ public sealed partial class World
         Platform = s.Platform ?? new RecordingPlatform();
         Web = s.Web ?? new OfflineWebClient();
         DeviceClock = s.DeviceClock ?? new Kavra.Engine.Platform.FixedDeviceClock();
+        NetworkTime = s.NetworkTime ?? (static (main, _, _, _) => new Kavra.Engine.Platform.OfflineNetworkTime(main));
         Input = new Input.InputState();
         Content = s.Content ?? FolderContent.Locate() ?? (IContentSource)new EmptyContent();
         Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log, Clock);
@@ -58,6 +59,8 @@ public sealed partial class World
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
     public TimeProvider DeviceClock { get; }
+    /// <summary>Makes network-time queries; without one given, every query fails (no network).</summary>
+    public Kavra.Engine.Platform.NetworkTimeFactory NetworkTime { get; }
     /// <summary>Pictures made while running (downloads), shown by UI images under their names.</summary>
     public Kavra.Engine.UI.RuntimePictures Pictures { get; } = new();
     public IContentSource Content { get; }
@@ -471,6 +474,7 @@ public sealed class WorldServices
     public IPlatform? Platform { get; init; }
     public IWebClient? Web { get; init; }
     public TimeProvider? DeviceClock { get; init; }
+    public Kavra.Engine.Platform.NetworkTimeFactory? NetworkTime { get; init; }
     public IContentSource? Content { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }

@@ -18,8 +18,8 @@ public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightAlt + 1;
-    private const int PadButtonCount = (int)PadButton.DpadRight + 1;
+    public const int KeyCount = (int)Key.RightAlt + 1;
+    public const int PadButtonCount = (int)PadButton.DpadRight + 1;
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];

@@ -78,6 +78,18 @@ public sealed class Canvas : Component
     /// <summary>World-space canvases: the point of the rect (0 … 1, y down) that sits at the object's position.</summary>
     public Vector2 WorldPivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// World-space canvases: the smallest and largest height on screen, in pixels of the reference
+    /// resolution (scaled with the window like screen-space canvases); 0 leaves that end open. A label
+    /// right in front of the camera stays readable-sized instead of filling the screen, and one far off
+    /// stays legible.
+    /// </summary>
+    public float MinScreenHeight { get; set; }
+    public float MaxScreenHeight { get; set; }
+
+    /// <summary>World-space canvases: not drawn while any part of them would lie over a <see cref="UIKeepOut"/> box.</summary>
+    public bool AvoidKeepOuts { get; set; }
+
     /// <summary>Window pixels per canvas unit of a screen-space canvas; 1 for world-space ones.</summary>
     public float ScaleFactor => _renderMode == CanvasRenderMode.ScreenSpace
         ? ScaleMode == CanvasScaleMode.Expand
@@ -146,9 +158,20 @@ public sealed class Canvas : Component
         if (!p.Visible) return false;
         var lossy = Transform.LossyScale;
         var k = new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y)) * p.PixelsPerWorldUnit;
+        k *= ScreenHeightClamp(k.Y * WorldSize.Y);
         space = new UISpace(new RectF(-WorldPivot * WorldSize, WorldSize), p.Pixel, k, k.Y);
         pixelsPerWorldUnit = p.PixelsPerWorldUnit;
         return true;
+    }
+
+    // The factor that brings a world canvas's height on screen into its range.
+    private float ScreenHeightClamp(float pixels)
+    {
+        if (pixels <= 0f || (MinScreenHeight <= 0f && MaxScreenHeight <= 0f)) return 1f;
+        float window = ComputeExpandFactor(World.Input.ScreenSize, ReferenceResolution);
+        float lo = MinScreenHeight * window;
+        float hi = MaxScreenHeight > 0f ? MathF.Max(lo, MaxScreenHeight * window) : float.PositiveInfinity;
+        return Math.Clamp(pixels, lo, hi) / pixels;
     }
 
     /// <summary>The root space in canvas units when no pixel mapping is at hand.</summary>

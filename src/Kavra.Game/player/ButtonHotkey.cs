@@ -16,7 +16,7 @@ public sealed class ButtonHotkey : Component
 
     protected override void OnFrame()
     {
-        if (button == null || !button.IsActiveAndEnabled) return;
+        if (button == null || !button.IsActiveAndEnabled || SettingsScreen.IsBlocking(World)) return;
         var input = World.Input;
         bool pressed = false;
         foreach (var k in keys) pressed |= input.GetKeyDown(k);

@@ -15,9 +15,6 @@ public sealed partial class PlayerController
     public const float SurfaceBreathStep = 0.1f;
     public const int AirOutDamage = 1;
 
-    /// <summary>Name of the cooldown routine of <see cref="CD_Button"/>; while it runs the button stays off.</summary>
-    private const string ButtonCooldownRoutine = "cr_Timer";
-
     private readonly WaitSeconds _hungerWait = new(0f);
     private readonly WaitSeconds _surfaceBreathWait = new(SurfaceBreathStep);
     private readonly WaitSeconds _underwaterBreathWait = new(0f);
@@ -53,17 +50,12 @@ public sealed partial class PlayerController
                 stats.Decriment(StatType.energy);
                 t = 0f;
             }
-            UpdateDashButton();
             yield return null;
         }
     }
 
-    /// <summary>The speed button is on only with energy for a boost, and never while its cooldown runs.</summary>
-    private void UpdateDashButton()
-    {
-        bool cooling = dash_button.IsRoutineRunning(ButtonCooldownRoutine);
-        dash_button.button.Interactable = !cooling && stats[StatType.energy] >= dash_energy_price;
-    }
+    /// <summary>The speed button is on only with energy for a boost; its cooldown keeps it shut on its own.</summary>
+    private void UpdateDashButton() => dash_button.Blocked = stats[StatType.energy] < dash_energy_price;
 
     private IEnumerator cr_HungerConsume()
     {

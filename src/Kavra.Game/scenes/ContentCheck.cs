@@ -89,6 +89,7 @@ public static class ContentCheck
                         string entryOfTable = path;
                         if (f.Keys?.Problem(key) is { } bad) throw new ContentError(file, entryOfTable, key, bad);
                         if (e.Value == null) throw new ContentError(file, entryOfTable, key, "must not be null");
+                        if (top && f.EachLength is { } each) Count(entryOfTable, key, e.Value, each.Min, each.Max);
                         Element(entryOfTable, path + "." + key, key, f, e.Value);
                     }
                     return;

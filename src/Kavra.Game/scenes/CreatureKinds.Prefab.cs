@@ -105,6 +105,9 @@ public sealed partial class CreatureKind
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(width, height);
         canvas.SortOrder = 5;
+        canvas.MinScreenHeight = 4f;
+        canvas.MaxScreenHeight = 14f;
+        canvas.AvoidKeepOuts = true;
         var back = UiKit.Image(UiKit.Fill(scene, "Back", bar.Transform), null, BarBack);
         float margin = height * 0.18f;
         var fillRect = UiKit.Rect(scene, "Fill", bar.Transform, new Vector2(0f, 0.5f), new Vector2(margin, 0f),

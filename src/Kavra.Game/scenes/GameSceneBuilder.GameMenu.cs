@@ -39,6 +39,8 @@ public sealed partial class GameSceneBuilder
 
         var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(130f, 52f), new Vector2(200f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
         var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(346f, 52f), new Vector2(200f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
+        var settings = SettingsScreenBuilder.Build(scene);
+        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(562f, 52f), new Vector2(200f, 56f), "Settings", 28f, UiKit.White, settings.Open);
         MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
         UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-250f, 52f), new Vector2(34f, 34f)), "coin", Gold);
         box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-160f, 52f), new Vector2(140f, 44f)), "0", 30f, Gold, new Vector2(0f, 0.5f));

@@ -72,6 +72,22 @@ public sealed partial class GameSceneBuilder
         return hud;
     }
 
+    // The HUD's boxes and controls, which floating numbers and health bars keep off.
+    private static readonly string[] HudBoxes =
+    {
+        "Bar0", "Bar1", "Bar2", "Bar3", "GoldBox", "LevelBox", "MissionBox", "PopupInfo", "Radar", "MapButton", "GameMenu",
+        "Joystick", "HeigthSlider", "AttackButton", "JumpButton", "SpeedButton", "EatButton", "AllyButton",
+    };
+
+    private static void MarkHudKeepOuts(Transform root)
+    {
+        foreach (var name in HudBoxes)
+        {
+            var box = root.Find(name) ?? throw new InvalidOperationException($"The HUD has no '{name}' to keep world labels off.");
+            box.Owner.AddComponent<UIKeepOut>();
+        }
+    }
+
     private static Indicator StatBar(Scene scene, Transform root, int row, string icon, Vector4 colour)
     {
         var bar = UiKit.Rect(scene, "Bar" + row, root, TopLeft, new Vector2(20f, 20f + row * 38f), new Vector2(260f, 28f), TopLeft);

@@ -40,6 +40,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         screens.Window.missionBox = missions.task_box;
         var family = BuildFamily(scene, player, hud, screens);
         PlaceServices(scene, hud);
+        MarkHudKeepOuts(hud.Root);
         var tutor = BuildTutorial(scene, hud, screens);
         yield return 0.9f;
 

@@ -87,6 +87,7 @@ public sealed class GameMenuWindow : Component
 
     protected override void OnFrame()
     {
+        if (SettingsScreen.IsBlocking(World)) return;
         if (World.Input.GetActionDown(GameControls.Menu)) Toggle();
     }
 }

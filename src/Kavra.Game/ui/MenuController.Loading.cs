@@ -69,6 +69,7 @@ public sealed partial class MenuController
 
     protected override void OnFrame()
     {
+        if (SettingsScreen.IsBlocking(World)) return;
         if (World.Input.GetActionDown(GameControls.Quit)) Quit();
     }
 }

@@ -176,5 +176,6 @@ public sealed partial class TutorialController : Component
         var input = World.Input;
         // A tap anywhere, or Enter for keyboard players, moves on while no control is lifted.
         if ((input.PointerReleased || input.GetKeyDown(Key.Enter)) && clicker.Enabled) OnClick();
+        else AdvanceByKey();
     }
 }

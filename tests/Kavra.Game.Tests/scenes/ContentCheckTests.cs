@@ -63,6 +63,7 @@ public sealed class ContentCheckTests
     [InlineData(FamilyTuning.File, "roster", null, "family", "roster")]
     [InlineData(PlayerTuning.File, "jump.position_y", null, "jump", "position_y")]
     [InlineData(ViewsTuning.File, "map.texture_size", 1e9, "map", "texture_size")]
+    [InlineData(MissionPlaces.File, "points.3", new[] { 1f, 2f }, "points", "3")]
     public void The_faults_found_by_fuzzing_name_the_entry_and_field(string file, string path, object? value, string entry, string field)
     {
         var root = JsonNode.Parse(Content.ReadText(file), documentOptions: Comments)!;

@@ -8,7 +8,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed class Autopilot
 {
@@ -22,6 +22,14 @@ public sealed class Autopilot
     private const float Floor = -90f;
     /// <summary>How far ahead along the arrow a pilot that cannot see the place aims.</summary>
     private const float ArrowStretch = 25f;
+    /// <summary>A creature that needs more bites than this is too strong for a newcomer to take on.</summary>
+    private const float HopelessBites = 12f;
+    private const float FleeWithin = 60f;
+    /// <summary>Below this much food a newcomer goes after a snack before the mission.</summary>
+    private const int SnackAt = 35;
+    /// <summary>A creature with no more hit points than this is a meal, not a fight.</summary>
+    private const int SnackHp = 40;
+    private const float FleeStretch = 30f;
 
     private readonly World _world;
     private readonly PlayerController _player;
@@ -36,6 +44,10 @@ public sealed class Autopilot
     private float _sideSign = 1f;
     private float _loopUntil;
     private Vector3 _loopGoal;
+    private Vector3 _calfSeen;
+    private float _calfSeenAt = float.NegativeInfinity;
+    /// <summary>How big the lost calf looks to the newcomer's eyes.</summary>
+    private const float CalfSize = 1.5f;
 
     /// <summary>One frame's decision: the stick, the slider and which buttons to press.</summary>
     private record struct Controls(float At, float Turn, float Forward, float Climb, bool Bite, bool Eat);
@@ -142,6 +154,17 @@ public sealed class Autopilot
     {
         stopAt = 0f;
         var task = _missions.Current_task;
+        // A newcomer who has angered something far too big for it swims away instead of fighting.
+        if (!_profile.SeesEverything && Overmatch() is { } big)
+        {
+            var away = MathX.NormalizedOrZero(Me - big.Transform.Position);
+            return Me + new Vector3(away.X, 0f, away.Z) * FleeStretch;
+        }
+        if (!_profile.SeesEverything && Stats[StatType.hunger] < SnackAt && Snack() is { } snack)
+        {
+            stopAt = snack.Npc.enable_to_eat ? 1f : 0f;
+            return snack.Position;
+        }
         switch (task.action_req)
         {
             case TaskAction.Reach:
@@ -208,6 +231,40 @@ public sealed class Autopilot
         return best;
     }
 
+    // An angry creature near it that would take many more bites than it can stand, and that the mission does not want.
+    private NPCBehaviour? Overmatch()
+    {
+        foreach (var s in _eyes.Known)
+        {
+            var npc = s.Npc;
+            if (!s.Seen || npc.Dead || npc.state != NPCBehaviour.States.Agressive || !TooStrong(npc)) continue;
+            if (Vector3.DistanceSquared(s.Position, Me) < FleeWithin * FleeWithin) return npc;
+        }
+        return null;
+    }
+
+    // The nearest small harmless creature it can see, or the corpse of one.
+    private PilotEyes.Sighting? Snack()
+    {
+        PilotEyes.Sighting? best = null;
+        float bestD = float.MaxValue;
+        foreach (var s in _eyes.Known)
+        {
+            var npc = s.Npc;
+            if (!s.Seen || npc.damage > 0 || npc.max_hp > SnackHp || (npc.Dead && !npc.enable_to_eat)) continue;
+            float d = Vector3.DistanceSquared(s.Position, Me);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private bool TooStrong(NPCBehaviour npc) =>
+        npc.hp > HopelessBites * _player.damage && !_missions.IsTarget(npc);
+
     // A creature that is biting it right now is dealt with first.
     private NPCBehaviour? Threat()
     {
@@ -228,12 +285,20 @@ public sealed class Autopilot
         if (_calves.Count == 0 || mother == null) return mother == null ? null : Place(mother);
         var calf = _calves[0];
         if (calf.TofindMother) return null;
-        var toCalf = calf.Transform.Position - Me;
-        if (toCalf.Length() > 24f)
+        float now = _world.Clock.Time;
+        // The calf is no creature of the radar: it is known only where it was last seen on screen.
+        if (_eyes.InSight(calf.Transform.Position, CalfSize))
+        {
+            _calfSeen = calf.Transform.Position;
+            _calfSeenAt = now;
+        }
+        bool knowCalf = now - _calfSeenAt < PilotEyes.MemorySeconds;
+        var toCalf = (knowCalf ? _calfSeen : calf.Transform.Position) - Me;
+        if (!knowCalf || toCalf.Length() > 24f)
         {
             stopAt = 14f;
-            // The newcomer finds the calf only where it can see it; until then it follows the arrow.
-            return _profile.SeesEverything || toCalf.Length() < PilotEyes.NearSight * 2f ? calf.Transform.Position : Place(mother);
+            // Until it has seen the calf it looks round on the way the arrow shows.
+            return knowCalf ? _calfSeen : null;
         }
         if (_world.Clock.Time < _loopUntil) return _loopGoal;
         if (!_profile.SeesEverything && Vector3.Distance(mother.Position, Me) > PilotEyes.FarSight) return Place(mother);
@@ -261,8 +326,9 @@ public sealed class Autopilot
         var task = _missions.Current_task;
         bool counts = task.task_keys_values.Count > 0 && Array.IndexOf(target.task_keys, task.task_keys_values[0].task_key) >= 0
             && task.action_req is TaskAction.Eat or TaskAction.Kill or TaskAction.Save;
-        bool hungry = Stats[StatType.hunger] < 40 && target.max_hp <= 40;
-        if (counts || hungry || target.state == NPCBehaviour.States.Agressive) _next.Bite = true;
+        bool hungry = Stats[StatType.hunger] < 40 && target.max_hp <= SnackHp;
+        bool fight = target.state == NPCBehaviour.States.Agressive && (_profile.SeesEverything || !TooStrong(target));
+        if (counts || hungry || fight) _next.Bite = true;
     }
 
     private void EatIfUseful()

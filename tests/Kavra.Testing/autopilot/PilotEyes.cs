@@ -6,7 +6,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed class PilotEyes
 {
@@ -19,6 +19,8 @@ public sealed class PilotEyes
     /// <summary>The window's shape the newcomer looks through.</summary>
     private const float Aspect = 16f / 9f;
 
+    /// <summary>Where it thinks a creature is; <c>Seen</c> says it knows what the creature is (it has been
+    /// on screen), otherwise it only knows the radar dot's colour.</summary>
     public readonly record struct Sighting(NPCBehaviour Npc, Vector3 Position, float SeenAt, bool Seen, Vector4 Dot);
 
     private readonly World _world;
@@ -57,7 +59,11 @@ public sealed class PilotEyes
             if (_profile.SeesEverything || OnScreen(npc, p, me, frustum))
                 _memory[npc] = new Sighting(npc, p, now, true, dot);
             else if (Vector3.DistanceSquared(p, me) < Radar.RangeSqr && !npc.Dead)
-                _memory[npc] = new Sighting(npc, RadarGuess(p, me), now, false, dot);
+            {
+                // A dot that moved off the screen is still the creature it saw there.
+                bool known = _memory.TryGetValue(npc, out var before) && before.Seen;
+                _memory[npc] = new Sighting(npc, RadarGuess(p, me), now, known, dot);
+            }
         }
         _forget.Clear();
         foreach (var (npc, s) in _memory)
@@ -75,9 +81,15 @@ public sealed class PilotEyes
         return ViewFrustum.FromViewProjection(cam.ViewMatrix * cam.ProjectionMatrix(Aspect));
     }
 
-    private static bool OnScreen(NPCBehaviour npc, Vector3 p, Vector3 me, ViewFrustum frustum)
+    /// <summary>Whether something of that size at that place is on screen now and near enough to make out.</summary>
+    public bool InSight(Vector3 p, float size) =>
+        _profile.SeesEverything || OnScreen(p, size, _player.Transform.Position, Frustum());
+
+    private static bool OnScreen(NPCBehaviour npc, Vector3 p, Vector3 me, ViewFrustum frustum) =>
+        OnScreen(p, npc.InteractableTrigger?.Radius ?? 1f, me, frustum);
+
+    private static bool OnScreen(Vector3 p, float size, Vector3 me, ViewFrustum frustum)
     {
-        float size = npc.InteractableTrigger?.Radius ?? 1f;
         float sight = MathF.Min(FarSight, NearSight + SightPerLength * size);
         return Vector3.DistanceSquared(p, me) < sight * sight && frustum.Intersects(p, size);
     }

@@ -7,7 +7,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed record MissionRun(int Mission, TaskAction Action, string Description, float Seconds, string? Failure)
 {
@@ -108,6 +108,9 @@ public static class AutopilotRun
         bool done = false;
         main.task_controller.OnComplete += () => done = true;
         var pilot = new Autopilot(world, profile);
+        // What it last fought, to say what a death came from.
+        string lastFight = "nothing";
+        main.player.OnAttackEnemy += npc => lastFight = npc.Owner.Name;
         if (pilot.Shop()) CloseMenu(world);
         float start = world.Clock.Time;
         string? failure = null;
@@ -126,7 +129,9 @@ public static class AutopilotRun
             }
             if (main.lose_screen is { ActiveSelf: true })
             {
-                failure = string.Format(CultureInfo.InvariantCulture, "the Kavra died after {0:0} s", t);
+                var stats = main.player.stats;
+                failure = string.Format(CultureInfo.InvariantCulture, "the Kavra died after {0:0} s (hunger {1}, air {2}, last fight: {3})",
+                    t, stats[StatType.hunger], stats[StatType.water], lastFight);
                 break;
             }
             pilot.Step();
