@@ -33,6 +33,8 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         get
         {
             if (_held) return _drag;
+            // Keys and the pad belong to whatever panel is open over the joystick.
+            if (!World.UI.Layers.Accepts(Owner)) return Vector2.Zero;
             var input = World.Input;
             var v = new Vector2(Axis(input, RightKeys) - Axis(input, LeftKeys), Axis(input, UpKeys) - Axis(input, DownKeys));
             if (input.GamepadConnected)

@@ -85,6 +85,8 @@ public sealed class EventSystem : Component
         var pos = input.PointerPosition;
         bool over = World.UI.Raycast(pos, out var hit);
         var target = over ? hit.Target : null;
+        // Whatever is under a layer that is not on top takes no pointer.
+        if (target != null && !World.UI.Layers.Accepts(target)) target = null;
         ObjectUnderPointer = target;
         _over = over;
         _overFrame = World.Clock.FrameCount;

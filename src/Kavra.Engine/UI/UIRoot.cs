@@ -32,6 +32,9 @@ public sealed class UIRoot
     /// <summary>Set once by the renderer; world-space canvases are drawn and hit only while it is set.</summary>
     public UIProjection? Projection { get; set; }
 
+    /// <summary>The open input layers; only the top one takes the pointer, the keys and the pad.</summary>
+    public InputLayers Layers { get; } = new();
+
     /// <summary>The event system that handles the pointer: the first one switched on.</summary>
     public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
 

@@ -18,10 +18,12 @@ public sealed class HeigthSliderKeys : Component
     {
         var input = World.Input;
         if (slider.Interracting && !_driving) return;
+        // Under a panel, or while the game stands still, the keys are not the slider's.
+        bool ours = World.UI.Layers.Accepts(Owner) && !World.Holds.StopsTime;
         float v = 0f;
-        foreach (var k in upKeys) if (input.GetKey(k)) { v += 1f; break; }
-        foreach (var k in downKeys) if (input.GetKey(k)) { v -= 1f; break; }
-        if (input.GamepadConnected)
+        if (ours) foreach (var k in upKeys) if (input.GetKey(k)) { v += 1f; break; }
+        if (ours) foreach (var k in downKeys) if (input.GetKey(k)) { v -= 1f; break; }
+        if (ours && input.GamepadConnected)
         {
             float pad = -input.GetPadAxis(PadAxis.RightY);
             if (MathF.Abs(pad) > padDeadZone) v += pad;

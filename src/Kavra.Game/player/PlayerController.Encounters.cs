@@ -65,6 +65,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the ally/breed button: tames the first Kavra in reach, or has a child with it when it is already a companion.</summary>
     public void AddAlly()
     {
+        if (Inert) return;
         Ally? target = null;
         for (int i = 0; i < linked_ojects.Count && target == null; i++)
             if (linked_ojects[i].interractale_type == InterractableType.Ally) target = linked_ojects[i] as Ally;

@@ -69,6 +69,7 @@ public sealed partial class MenuController
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) Quit();
+        // Only from the main panel itself: over it, Escape answers the question that is open.
+        if (World.UI.Layers.Accepts(MainMenu) && World.Input.TakeKeyDown(Key.Escape)) Quit();
     }
 }
