@@ -1,5 +1,5 @@
-// Command-line options of the benchmark program.
-using System.Globalization;
+// Command-line options of the benchmark program: declared once, for parsing and for the usage text.
+using Kavra.CommandLine;
 
 namespace Kavra.Bench;
 
@@ -12,67 +12,44 @@ public sealed class BenchOptions
     public int MeasuredFrames { get; private set; } = 3000;
     /// <summary>Timed passes over the measured frames; the fastest counts, which filters out noise.</summary>
     public int Passes { get; private set; } = 3;
+    /// <summary>How the missions bench's autopilot plays: "expert" (the default) or "newcomer".</summary>
+    public string Profile { get; private set; } = "expert";
+    /// <summary>Seeds the newcomer plays its first missions with, one fresh profile each.</summary>
+    public int Seeds { get; private set; } = 10;
+    /// <summary>How many missions, from the first, the newcomer plays on each seed.</summary>
+    public int NewcomerMissions { get; private set; } = 10;
 
-    public static string Usage
+    private OptionParser Declare()
     {
-        get
-        {
-            var names = string.Join(", ", Benches.All.Select(b => $"{b.Name} ({b.Description})"));
-            return $"""
-                Usage: Kavra.Bench [--bench NAME]... [--warmup FRAMES] [--frames FRAMES] [--passes N]
-                  --bench NAME      run only this benchmark (repeatable); known: {names}
-                  --warmup FRAMES   frames run before measuring (default 2000)
-                  --frames FRAMES   frames per measured pass (default 3000)
-                  --passes N        measured passes, the fastest is reported (default 3)
-                  --help            this text
-                """;
-        }
+        var names = string.Join("\n", Benches.All.Select(b => $"{b.Name}: {b.Description}"));
+        return new OptionParser("Usage: Kavra.Bench [options]")
+            .CheckedText("--bench", "NAME", $"run only this benchmark (repeatable); known:\n{names}", name =>
+            {
+                if (!Benches.All.Any(b => string.Equals(b.Name, name, StringComparison.OrdinalIgnoreCase))) return $"Unknown benchmark '{name}'.";
+                Names.Add(name);
+                return null;
+            })
+            .Number("--warmup", "FRAMES", "frames run before measuring (default 2000)", 0, int.MaxValue, v => WarmupFrames = v)
+            .Number("--frames", "FRAMES", "frames per measured pass (default 3000)", 1, int.MaxValue, v => MeasuredFrames = v)
+            .Number("--passes", "N", "measured passes, the fastest is reported (default 3)", 1, 1000, v => Passes = v)
+            .CheckedText("--profile", "NAME", "missions bench: expert (missions 1-40, default) or newcomer\n(missions 1-10 over seeds)", v =>
+            {
+                if (v is not ("expert" or "newcomer")) return $"Unknown profile '{v}': expert or newcomer.";
+                Profile = v;
+                return null;
+            })
+            .Number("--seeds", "N", "missions bench, newcomer: fresh profiles played, one per seed\n(default 10)", 1, 10000, v => Seeds = v)
+            .Number("--missions", "N", "missions bench, newcomer: missions played from the first\n(default 10)", 1, 40, v => NewcomerMissions = v)
+            .Flag("--help", "show this text and exit", () => ShowHelp = true, "-h");
     }
 
+    public static string Usage => new BenchOptions().Declare().Usage;
+
+    /// <summary>Reads the arguments; a mistake throws with a one-line reason.</summary>
     public static BenchOptions Parse(string[] args)
     {
         var o = new BenchOptions();
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--bench":
-                    var name = Value(args, ref i);
-                    if (!Benches.All.Any(b => string.Equals(b.Name, name, StringComparison.OrdinalIgnoreCase)))
-                        throw new ArgumentException($"Unknown benchmark '{name}'.");
-                    o.Names.Add(name);
-                    break;
-                case "--warmup":
-                    o.WarmupFrames = Count(args, ref i, 0);
-                    break;
-                case "--frames":
-                    o.MeasuredFrames = Count(args, ref i, 1);
-                    break;
-                case "--passes":
-                    o.Passes = Count(args, ref i, 1);
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'.");
-            }
-        }
+        if (o.Declare().Parse(args) is { } error) throw new ArgumentException(error);
         return o;
-    }
-
-    private static string Value(string[] args, ref int i)
-    {
-        if (i + 1 >= args.Length) throw new ArgumentException($"Option '{args[i]}' needs a value.");
-        return args[++i];
-    }
-
-    private static int Count(string[] args, ref int i, int min)
-    {
-        var option = args[i];
-        var text = Value(args, ref i);
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new ArgumentException($"Option '{option}' needs a whole number of at least {min}, not '{text}'.");
-        return n;
     }
 }

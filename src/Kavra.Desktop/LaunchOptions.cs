@@ -1,5 +1,5 @@
-// Command-line options of the desktop program and their parsing.
-using System.Globalization;
+// Command-line options of the desktop program: declared once, for parsing and for the usage text.
+using Kavra.CommandLine;
 
 namespace Kavra.Desktop;
 
@@ -9,9 +9,11 @@ public sealed class LaunchOptions
     public const int DefaultHeight = 720;
 
     public bool Help { get; private set; }
-    public int Width { get; private set; } = DefaultWidth;
-    public int Height { get; private set; } = DefaultHeight;
-    public bool Fullscreen { get; private set; }
+    /// <summary>The window size asked for on the command line; null keeps the size remembered from the last run.</summary>
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    /// <summary>True or false when the command line chose; null keeps the remembered window mode.</summary>
+    public bool? Fullscreen { get; private set; }
     public string? DataDir { get; private set; }
     public bool Dev { get; private set; }
     /// <summary>Run this many frames, then exit (0: run until closed).</summary>
@@ -24,136 +26,47 @@ public sealed class LaunchOptions
     public int? Mission { get; private set; }
     /// <summary>Put the Kavra at the current mission's place once the level has started.</summary>
     public bool AtMissionTarget { get; private set; }
+    /// <summary>Open the in-game window once the game scene has started (screenshots of it).</summary>
+    public bool OpenWindow { get; private set; }
+    /// <summary>Play this run record back instead of reading the devices.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>With a replay: play it without a window, as fast as it goes.</summary>
+    public bool Headless { get; private set; }
 
-    public const string Usage =
-        """
-        Usage: Kavra [options]
+    private OptionParser Declare() => new OptionParser("Usage: Kavra [options]")
+        .Flag("--help", "show this text and exit", () => Help = true, "-h", "-?")
+        .Number("--width", "N", $"window width in pixels (default: last run's, else {DefaultWidth})", 320, 16384, v => Width = v)
+        .Number("--height", "N", $"window height in pixels (default: last run's, else {DefaultHeight})", 240, 16384, v => Height = v)
+        .Flag("--fullscreen", "start in borderless full screen", () => Fullscreen = true)
+        .Flag("--windowed", "start in a window (default: the last run's mode, else windowed)", () => Fullscreen = false)
+        .Text("--data-dir", "PATH", "folder for saves and logs (default: the user's data and log\nfolders, see above)", v => DataDir = v)
+        .Flag("--dev", "development build: debug panels and test adverts", () => Dev = true)
+        .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
+        .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
+        {
+            if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"Option '--screenshot' needs a path ending in .png, not '{v}'.";
+            ScreenshotPath = v;
+            return null;
+        })
+        .Text("--scene", "NAME", "start in the named scene (Menu or Game)", v => Scene = v)
+        .Flag("--author", "run the mission authoring steps over content/ and print the\nmission table, then exit (opens no window)", () => Author = true)
+        .Number("--mission", "N", "start the game scene at mission N (0 for survival)", 0, 1000, v => Mission = v)
+        .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it", () => AtMissionTarget = true)
+        .Flag("--open-window", "in the game scene: open the in-game window at the start", () => OpenWindow = true)
+        .Text("--replay", "FILE", "play a run record back (every run writes one beside its log,\nkavra.replay) and say whether the game ran as it did when recorded", v => Replay = v)
+        .Flag("--headless", "with --replay: play it without a window, as fast as it goes", () => Headless = true)
+        .Check(() => AtMissionTarget && Mission == null ? "Option '--at-mission-target' needs '--mission N'." : null)
+        .Check(() => Headless && Replay == null ? "Option '--headless' needs '--replay FILE'." : null)
+        .Check(() => Replay != null && (Scene != null || Mission != null || AtMissionTarget || OpenWindow)
+            ? "Option '--replay' starts where the recorded run did; it takes no '--scene', '--mission' or '--open-window'." : null);
 
-          --help                 show this text and exit
-          --width N              window width in pixels (default 1280)
-          --height N             window height in pixels (default 720)
-          --fullscreen           start in full screen
-          --windowed             start in a window (the default)
-          --data-dir PATH        folder for saves and the log (default: the user's data folder)
-          --dev                  development build: debug panels and test adverts
-          --frames N             run N frames, print the median and 95th-percentile frame time, exit
-          --screenshot PATH      save the last frame as a PNG when the program ends
-          --scene NAME           start in the named scene
-          --author               run the mission authoring steps over content/ and print the
-                                 mission table, then exit (opens no window)
-          --mission N            start the game scene at mission N (0 for survival)
-          --at-mission-target    with --mission: start next to the mission's place, facing it
-        """;
+    public static string Usage => new LaunchOptions().Declare().Usage;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new LaunchOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                inline = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-            bool takesValue = arg is "--width" or "--height" or "--data-dir" or "--frames" or "--screenshot" or "--scene" or "--mission";
-            if (inline != null && !takesValue)
-            {
-                error = $"Option '{arg}' takes no value.";
-                return null;
-            }
-            string? value = inline;
-            if (takesValue && value == null)
-            {
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    error = $"Option '{arg}' needs a value.";
-                    return null;
-                }
-                value = args[++i];
-            }
-            switch (arg)
-            {
-                case "--help" or "-h" or "-?":
-                    o.Help = true;
-                    break;
-                case "--fullscreen":
-                    o.Fullscreen = true;
-                    break;
-                case "--windowed":
-                    o.Fullscreen = false;
-                    break;
-                case "--dev":
-                    o.Dev = true;
-                    break;
-                case "--author":
-                    o.Author = true;
-                    break;
-                case "--mission":
-                    if (!PositiveInt(arg, value!, 0, 1000, out int m, out error)) return null;
-                    o.Mission = m;
-                    break;
-                case "--at-mission-target":
-                    o.AtMissionTarget = true;
-                    break;
-                case "--width":
-                    if (!PositiveInt(arg, value!, 320, 16384, out int w, out error)) return null;
-                    o.Width = w;
-                    break;
-                case "--height":
-                    if (!PositiveInt(arg, value!, 240, 16384, out int h, out error)) return null;
-                    o.Height = h;
-                    break;
-                case "--frames":
-                    if (!PositiveInt(arg, value!, 1, int.MaxValue, out int f, out error)) return null;
-                    o.Frames = f;
-                    break;
-                case "--data-dir":
-                    o.DataDir = NonEmpty(arg, value!, ref error);
-                    if (o.DataDir == null) return null;
-                    break;
-                case "--screenshot":
-                    o.ScreenshotPath = NonEmpty(arg, value!, ref error);
-                    if (o.ScreenshotPath == null) return null;
-                    if (!o.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        error = $"Option '--screenshot' needs a path ending in .png, not '{o.ScreenshotPath}'.";
-                        return null;
-                    }
-                    break;
-                case "--scene":
-                    o.Scene = NonEmpty(arg, value!, ref error);
-                    if (o.Scene == null) return null;
-                    break;
-                default:
-                    error = $"Unknown option '{args[i]}'.";
-                    return null;
-            }
-        }
-        if (o.AtMissionTarget && o.Mission == null)
-        {
-            error = "Option '--at-mission-target' needs '--mission N'.";
-            return null;
-        }
-        return o;
-    }
-
-    private static bool PositiveInt(string option, string text, int min, int max, out int value, out string? error)
-    {
-        error = null;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max) return true;
-        error = $"Option '{option}' needs a whole number from {min} to {max}, not '{text}'.";
-        return false;
-    }
-
-    private static string? NonEmpty(string option, string text, ref string? error)
-    {
-        if (!string.IsNullOrWhiteSpace(text)) return text;
-        error = $"Option '{option}' needs a value.";
-        return null;
+        error = o.Declare().Parse(args);
+        return error == null ? o : null;
     }
 }

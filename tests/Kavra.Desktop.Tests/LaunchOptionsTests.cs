@@ -4,11 +4,11 @@ namespace Kavra.Desktop.Tests;
 public sealed class LaunchOptionsTests
 {
     [Fact]
-    public void No_arguments_give_a_1280_by_720_window()
+    public void No_arguments_leave_the_window_as_it_was_last_time()
     {
         var o = LaunchOptions.Parse(Array.Empty<string>(), out var error)!;
         Assert.Null(error);
-        Assert.Equal((1280, 720, false, 0), (o.Width, o.Height, o.Fullscreen, o.Frames));
+        Assert.Equal((null, null, null, 0), (o.Width, o.Height, o.Fullscreen, o.Frames));
         Assert.Null(o.ScreenshotPath);
     }
 
@@ -49,10 +49,13 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
-    public void Help_lists_every_option()
+    public void The_readme_lists_exactly_the_options_of_the_usage_text()
     {
-        Assert.True(LaunchOptions.Parse(new[] { "--help" }, out _)!.Help);
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--windowed", "--data-dir", "--dev", "--frames", "--screenshot", "--scene" })
-            Assert.Contains(option, LaunchOptions.Usage);
+        Assert.True(LaunchOptions.Parse(new[] { "-h" }, out _)!.Help);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kavra.slnx"))) dir = dir.Parent;
+        string readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md")).ReplaceLineEndings("\n");
+        string options = LaunchOptions.Usage.ReplaceLineEndings("\n").Split("\n\n", 2)[1];
+        Assert.True(readme.Contains("```\n" + options + "\n```", StringComparison.Ordinal), "README's options should be exactly:\n" + options);
     }
 }

@@ -1,22 +1,25 @@
-// Runs the promotion server until Enter is pressed: dotnet run --project tools/PromoServer -- [--port N] [--content DIR]
+// Runs the promotion server until Enter is pressed: dotnet run --project tools/PromoServer -- [options]
+using Kavra.CommandLine;
 using Kavra.Tools;
 
 int port = 8642;
 string content = Path.Combine(Directory.GetCurrentDirectory(), "content");
-for (int i = 0; i + 1 < args.Length; i += 2)
+bool help = false;
+var parser = new OptionParser("Usage: PromoServer [options]")
+    .Number("--port", "N", "port to listen on, on 127.0.0.1 only (default 8642)", 1, 65535, v => port = v)
+    .Text("--content", "DIR", "the game's content folder (default: ./content)", v => content = Path.GetFullPath(v))
+    .Flag("--help", "show this text and exit", () => help = true, "-h");
+if (parser.Parse(args) is { } error)
 {
-    switch (args[i])
-    {
-        case "--port" when int.TryParse(args[i + 1], out var p) && p is > 0 and < 65536:
-            port = p;
-            break;
-        case "--content":
-            content = Path.GetFullPath(args[i + 1]);
-            break;
-        default:
-            Console.Error.WriteLine($"Unknown option {args[i]} {args[i + 1]}. Use --port N and --content DIR.");
-            return 2;
-    }
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(parser.Usage);
+    return 2;
+}
+if (help)
+{
+    Console.WriteLine(parser.Usage);
+    return 0;
 }
 if (!Directory.Exists(Path.Combine(content, PromoServer.Folder)))
 {

@@ -1,4 +1,5 @@
-// Where saves and the log go: the --data-dir folder, else the user's data folder for the app.
+// Where saves and the logs go: the --data-dir folder for both, else the user's data folder for saves
+// and the user's state (log) folder for logs.
 using Kavra.Engine.Services;
 
 namespace Kavra.Desktop.Platform;
@@ -7,4 +8,7 @@ public static class DataLocation
 {
     public static string Resolve(string? dataDir) =>
         Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Default() : dataDir);
+
+    public static string ResolveLogs(string? dataDir) =>
+        Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DataFolder.Logs() : dataDir);
 }

@@ -28,8 +28,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         QuietStderr.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(level);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        log.Warning("No audio device could be opened; the game runs without sound.");
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device could be opened; the game runs without sound.");
+            return new SilentAudioBackend();
+        }
+        double factor = AudioClockProbe.MeasureRealTimeFactor();
+        if (AudioClockProbe.KeepsTime(factor)) return new RaylibAudioBackend();
+        Raylib.CloseAudioDevice();
+        log.Warning($"The sound device takes sound {factor:0}× faster than it plays (a null device?); the game runs without sound.");
         return new SilentAudioBackend();
     }
 

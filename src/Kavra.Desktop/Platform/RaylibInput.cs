@@ -1,13 +1,16 @@
-// Copies the keyboard, mouse, gamepad and window size from the window library into the engine's input.
+// Reads the keyboard, mouse, gamepad and window size from the window library into one device frame,
+// which the loop records and hands to the engine's input.
 using System.Numerics;
 using Kavra.Engine.Input;
+using Kavra.Engine.Replay;
 using Raylib_cs;
 
 namespace Kavra.Desktop.Platform;
 
 public sealed class RaylibInput
 {
-    private const int Pad = 0;
+    // The window library tracks up to four pads and notices one plugged in while the game runs.
+    private const int MaxPads = 4;
     private const float StickDeadZone = 0.12f;
 
     private readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyMap();
@@ -34,27 +37,48 @@ public sealed class RaylibInput
         (PadAxis.RightX, GamepadAxis.RightX), (PadAxis.RightY, GamepadAxis.RightY),
     };
 
-    /// <summary>Reads this frame's devices into the engine's input state (the window library polled them at the end of the last frame).</summary>
-    public void Poll(InputState input)
+    /// <summary>Reads this frame's devices (the window library polled them at the end of the last frame).</summary>
+    public void Read(DeviceFrame f)
     {
-        foreach (var (key, rl) in _keys) input.SetKey(key, Raylib.IsKeyDown(rl));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.ScrollDelta = Raylib.GetMouseWheelMove();
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedCodePoint(c);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.AddTypedCharacter('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.AddTypedCharacter('\n');
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        input.GamepadConnected = pad;
-        foreach (var (b, rl) in Buttons) input.SetPadButton(b, pad && Raylib.IsGamepadButtonDown(Pad, rl));
-        foreach (var (a, rl) in Sticks)
+        foreach (var (key, rl) in _keys) f.Keys[(int)key] = Raylib.IsKeyDown(rl);
+        f.Pointer = Raylib.GetMousePosition();
+        f.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        f.Scroll = Raylib.GetMouseWheelMove();
+        f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.AddTyped(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.AddTyped('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) f.AddTyped('\n');
+        ReadPads(f);
+    }
+
+    // Every connected pad drives the same controls: a button is down when any pad holds it, and each
+    // axis follows the pad that pushes it furthest.
+    private static void ReadPads(DeviceFrame f)
+    {
+        bool any = false;
+        Array.Clear(f.PadButtons);
+        Array.Clear(f.PadAxes);
+        for (int pad = 0; pad < MaxPads; pad++)
         {
-            float v = pad ? Raylib.GetGamepadAxisMovement(Pad, rl) : 0f;
-            input.SetPadAxis(a, MathF.Abs(v) < StickDeadZone ? 0f : v);
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            any = true;
+            foreach (var (b, rl) in Buttons)
+                if (Raylib.IsGamepadButtonDown(pad, rl)) f.PadButtons[(int)b] = true;
+            foreach (var (a, rl) in Sticks)
+            {
+                float v = Raylib.GetGamepadAxisMovement(pad, rl);
+                if (MathF.Abs(v) >= StickDeadZone) Furthest(f, a, v);
+            }
+            // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
+            Furthest(f, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            Furthest(f, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
-        input.SetPadAxis(PadAxis.LeftTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f);
-        input.SetPadAxis(PadAxis.RightTrigger, pad ? (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
+        f.GamepadConnected = any;
+    }
+
+    private static void Furthest(DeviceFrame f, PadAxis axis, float value)
+    {
+        if (MathF.Abs(value) > MathF.Abs(f.PadAxes[(int)axis])) f.PadAxes[(int)axis] = value;
     }
 
     // Most engine key names match the window library's; digits are spelled out there.

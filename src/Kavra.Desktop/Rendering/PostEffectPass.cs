@@ -1,5 +1,6 @@
-// A full-screen image effect: the scene is drawn into an off-screen picture the size of the window,
-// then copied to the window through the effect's shaders as a grid of small quads. The sway is worked
+// A full-screen image effect: the scene is drawn into an off-screen picture (the size of the window,
+// or smaller at a lower render scale), then copied to the window through the effect's shaders as a
+// grid of small quads. The sway is worked
 // out at the grid's corners, which keeps the per-pixel work to one read and a blend.
 using Kavra.Engine.Rendering;
 using Raylib_cs;
@@ -39,6 +40,8 @@ internal sealed class PostEffectPass : IDisposable
         {
             if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
             _frame = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+            // A picture smaller than the window is stretched over it smoothly.
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
             // A swayed read past the edge takes the edge's colour instead of the far side's.
             Raylib.SetTextureWrap(_frame.Texture, TextureWrap.Clamp);
             _hasFrame = true;
@@ -47,10 +50,10 @@ internal sealed class PostEffectPass : IDisposable
     }
 
     /// <summary>Copies the picture to the window through the effect, tinted by the scene's underwater colour.</summary>
-    public void End(Camera camera, RenderSettings settings, float time)
+    public void End(Camera camera, RenderSettings settings, float time, int windowWidth, int windowHeight)
     {
         Raylib.EndTextureMode();
-        int w = _frame.Texture.Width, h = _frame.Texture.Height;
+        int w = windowWidth, h = windowHeight;
         Raylib.SetShaderValue(_underwater, _texture, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_underwater, _time, time, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _strength, Math.Clamp(camera.PostEffectStrength, 0f, 1f), ShaderUniformDataType.Float);
@@ -76,6 +79,14 @@ internal sealed class PostEffectPass : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>Copies the picture to the window as it is, stretched to the window's size.</summary>
+    public void EndPlain(int windowWidth, int windowHeight)
+    {
+        Raylib.EndTextureMode();
+        var t = _frame.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
     // Off-screen pictures are stored bottom row first, so the picture is read upside down.

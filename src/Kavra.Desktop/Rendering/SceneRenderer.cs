@@ -49,6 +49,15 @@ internal sealed class SceneRenderer : IDisposable
     public Matrix4x4 LastProjection { get; private set; }
 
     /// <summary>Draws the scene into the current frame; clears to black when there is no camera.</summary>
+    /// <summary>The share of the window's width and height the 3D scene is drawn at (0.5 to 1); the UI is always sharp.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    private float _renderScale = 1f;
+
     public void Draw(World world, int width, int height)
     {
         TrianglesDrawn = 0;
@@ -65,11 +74,14 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         bool effect = PostEffectPass.Wants(camera);
-        if (effect) _post.Begin(width, height);
-        var (view, projection) = DrawView(world, scene, camera, settings, width, height, world.Clock.DeltaTime, tintUnderwater: !effect);
+        bool scaled = RenderScale < 0.999f;
+        int w = scaled ? Math.Max(1, (int)(width * RenderScale)) : width, h = scaled ? Math.Max(1, (int)(height * RenderScale)) : height;
+        if (effect || scaled) _post.Begin(w, h);
+        var (view, projection) = DrawView(world, scene, camera, settings, w, h, world.Clock.DeltaTime, tintUnderwater: !effect);
         LastView = view;
         LastProjection = projection;
-        if (effect) _post.End(camera, settings, world.Clock.Time);
+        if (effect) _post.End(camera, settings, world.Clock.Time, width, height);
+        else if (scaled) _post.EndPlain(width, height);
         _meshes.EndFrame();
     }
 

@@ -8,7 +8,7 @@ namespace Kavra.Desktop.UI;
 internal sealed class FontLibrary : IDisposable
 {
     public const string FontFile = "fonts/DejaVuSans.ttf";
-    private const int BaseSize = 48;
+    public const int BaseSize = Kavra.Engine.UI.Text.FontMetrics.DejaVuSansBaseSize;
 
     private readonly bool _owned;
 

@@ -89,19 +89,27 @@ internal sealed unsafe class UIPainter(FontLibrary fonts, SpriteLibrary sprites,
         }
     }
 
-    // A pie from StartAngle (clockwise from the top) covering Amount of a full turn, cut to the rect.
+    // A pie from StartAngle (clockwise from the top) covering Amount of a full turn, cut to the rect,
+    // or to the circle inside it for round controls.
     private static void DrawRadial(in UIDrawCommand c)
     {
         float amount = Math.Clamp(c.Amount, 0f, 1f);
         if (amount <= 0f) return;
         var center = c.Position + c.Size * 0.5f;
-        float radius = c.Size.Length() * 0.5f + 1f;
         // The library's angles run clockwise on screen from +X; the command's from the top.
         float start = c.StartAngle - 90f;
         float sweep = 360f * amount * (c.Clockwise ? 1f : -1f);
         float from = MathF.Min(start, start + sweep), to = MathF.Max(start, start + sweep);
+        var colour = Rendering.RaylibConvert.ToColor(c.Color);
+        int segments = Math.Max(8, (int)(64 * amount));
+        if (c.Round)
+        {
+            Raylib.DrawCircleSector(center, MathF.Min(c.Size.X, c.Size.Y) * 0.5f, from, to, segments, colour);
+            return;
+        }
+        float radius = c.Size.Length() * 0.5f + 1f;
         Raylib.BeginScissorMode((int)c.Position.X, (int)c.Position.Y, (int)MathF.Ceiling(c.Size.X), (int)MathF.Ceiling(c.Size.Y));
-        Raylib.DrawCircleSector(center, radius, from, to, Math.Max(8, (int)(48 * amount)), Rendering.RaylibConvert.ToColor(c.Color));
+        Raylib.DrawCircleSector(center, radius, from, to, segments, colour);
         Raylib.EndScissorMode();
     }
 

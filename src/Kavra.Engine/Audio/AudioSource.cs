@@ -48,6 +48,9 @@ public class AudioSource : Component
         }
     }
 
+    /// <summary>Music follows the player's music volume; everything else the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>Whether the main clip repeats; takes effect at the next <see cref="Play"/>.</summary>
     public bool Loop { get; set; }
 

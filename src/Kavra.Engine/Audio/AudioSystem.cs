@@ -19,6 +19,7 @@ public sealed class AudioSystem
     private readonly Stack<Voice> _spare = new();
     private readonly GameClock _clock;
     private float _listenerVolume = 1f;
+    private float _master = 1f, _music = 1f, _effects = 1f;
 
     public AudioSystem(IAudioBackend backend, ILog log, GameClock clock)
     {
@@ -51,6 +52,22 @@ public sealed class AudioSystem
 
     /// <summary>The volume set, whatever holds stand.</summary>
     public float UnheldListenerVolume => _listenerVolume;
+
+    /// <summary>The player's mix, each 0 to 1: master on every voice, music on music sources, effects on the rest.</summary>
+    public float MasterVolume { get => _master; set => SetMix(ref _master, value); }
+    public float MusicVolume { get => _music; set => SetMix(ref _music, value); }
+    public float EffectsVolume { get => _effects; set => SetMix(ref _effects, value); }
+
+    private void SetMix(ref float field, float value)
+    {
+        float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (v == field) return;
+        field = v;
+        foreach (var voice in _voices)
+            if (voice.Handle != 0) Backend.SetVoice(voice.Handle, Mixed(voice), voice.Pitch);
+    }
+
+    private float Mixed(Voice v) => v.Volume * _master * (v.Owner is { IsMusic: true } ? _music : _effects);
 
     /// <summary>Loads every .wav and .ogg directly in the folder, in path order, each under its file name without
     /// extension. Problems are warned about and skipped; a second file of the same name is ignored. Returns how many loaded.</summary>
@@ -123,14 +140,20 @@ public sealed class AudioSystem
 
     internal Voice? Start(AudioSource owner, AudioClip clip, float volume, float pitch, bool loop, float volumeScale)
     {
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Owner = owner;
+        v.Volume = volume;
         int handle = 0;
         if (Backend.IsAvailable && clip.Handle != 0)
         {
-            handle = Backend.Play(clip.Handle, volume, pitch, loop);
-            if (handle == 0) return null;
+            handle = Backend.Play(clip.Handle, Mixed(v), pitch, loop);
+            if (handle == 0)
+            {
+                v.Owner = null;
+                _spare.Push(v);
+                return null;
+            }
         }
-        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
-        v.Owner = owner;
         v.Clip = clip;
         v.Handle = handle;
         v.Loop = loop;
@@ -146,7 +169,8 @@ public sealed class AudioSystem
 
     internal void Set(Voice v, float volume, float pitch)
     {
-        if (v.Handle != 0) Backend.SetVoice(v.Handle, volume, pitch);
+        v.Volume = volume;
+        if (v.Handle != 0) Backend.SetVoice(v.Handle, Mixed(v), pitch);
         if (pitch != v.Pitch) v.ChangePitch(pitch, _clock.UnscaledTimeAsDouble);
     }
 

@@ -9,6 +9,8 @@ internal sealed class Voice
     public int Handle;
     public bool Loop;
     public float Pitch;
+    /// <summary>The source's volume for this voice, before the player's mix.</summary>
+    public float Volume;
     /// <summary>A one-shot's own volume factor; 1 for a source's main voice.</summary>
     public float VolumeScale;
     /// <summary>Seconds of the clip played up to <see cref="Since"/>; pitch changes fold into it.</summary>

@@ -12,6 +12,12 @@
 // OnEnabled and OnDisabled strictly alternate. A component whose destruction is asked for before
 // its first frame never starts. Switching the object off or destroying it ends its routines and
 // delayed calls; switching only the component off keeps them running.
+// Routines need an awake component. While a scene is being woken (or a tree switched on), one asked
+// of a component that the same pass has not woken yet is held: it runs up to its first wait right
+// after that component's OnEnabled, still inside the pass. So a start-up in one OnCreated may start
+// routines anywhere in its scene. A held routine whose component does not wake in that pass (its
+// object was switched off or destroyed meanwhile) is refused, like any routine asked of a component
+// that is not awake: one warning, and a handle that is already done.
 // OnAppPause and OnAppQuit reach every created, not yet destroyed component, switched off or not,
 // so state can be saved from anywhere.
 // Trigger and collision callbacks run inside the physics step, after OnPhysicsStep.
@@ -26,6 +32,7 @@ public abstract class Component
 {
     private bool _enabled = true;
     private List<Routine>? _routines;
+    private List<Routine>? _held;
 
     internal bool Created;
     internal bool Started;
@@ -98,17 +105,59 @@ public abstract class Component
     /// <summary>Starts a routine under a name; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(string name, IEnumerator body)
     {
+        if (!Created && World.WakesInThisPass(this)) return Hold(name, body);
         if (!Created || !Owner.ActiveInHierarchy || IsDestroyed)
         {
-            World.Log.Warning($"Routine '{name}' not started: '{Owner.Name}' is not awake (switched off, destroyed or in a scene not yet active).");
             var dead = new Routine(this, name, body);
-            dead.Finish();
+            Refuse(dead);
             return dead;
         }
         _routines ??= new();
         var r = World.Routines.Start(this, name, body);
         if (!r.IsDone) _routines.Add(r);
         return r;
+    }
+
+    private void Refuse(Routine r)
+    {
+        World.Log.Warning($"Routine '{r.Name}' not started: '{Owner.Name}' is not awake (switched off, destroyed or in a scene not yet active).");
+        r.Finish();
+    }
+
+    // Listed with the running ones, so stopping by name or handle reaches it before it starts.
+    private Routine Hold(string name, IEnumerator body)
+    {
+        var r = new Routine(this, name, body);
+        (_held ??= new()).Add(r);
+        (_routines ??= new()).Add(r);
+        World.NoteHeldRoutines(this);
+        return r;
+    }
+
+    /// <summary>The component has woken: its held routines start, in the order they were asked for.</summary>
+    internal void StartHeldRoutines()
+    {
+        if (_held == null || _held.Count == 0) return;
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var r = _held[i];
+            if (r.IsDone) _routines!.Remove(r);
+            else World.Routines.Launch(r);
+        }
+        _held.Clear();
+    }
+
+    /// <summary>The wake pass is over and the component slept through it.</summary>
+    internal void RefuseHeldRoutines()
+    {
+        if (_held == null || _held.Count == 0) return;
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var r = _held[i];
+            _routines!.Remove(r);
+            if (!r.IsDone) Refuse(r);
+        }
+        _held.Clear();
     }
 
     public Routine StartRoutine(IEnumerator body) => StartRoutine(string.Empty, body);

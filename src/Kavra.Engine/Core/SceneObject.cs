@@ -123,19 +123,29 @@ public sealed class SceneObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         var world = Scene.World;
-        if (Scene.IsLive)
+        // Switching a tree on wakes it in one pass, so its components may start each other's routines.
+        bool waking = now && Scene.IsLive;
+        if (waking) world.BeginWake();
+        try
         {
-            // A plain loop: a callback may add components, which are handled on their own.
-            int n = _components.Count;
-            for (int i = 0; i < n; i++)
+            if (Scene.IsLive)
             {
-                var c = _components[i];
-                if (c.IsDestroyed) continue;
-                if (now) world.ObjectActivated(c);
-                else world.ObjectDeactivated(c);
+                // A plain loop: a callback may add components, which are handled on their own.
+                int n = _components.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = _components[i];
+                    if (c.IsDestroyed) continue;
+                    if (now) world.ObjectActivated(c);
+                    else world.ObjectDeactivated(c);
+                }
             }
+            foreach (var child in Transform.Children) child.Owner.RefreshActive();
         }
-        foreach (var child in Transform.Children) child.Owner.RefreshActive();
+        finally
+        {
+            if (waking) world.EndWake();
+        }
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

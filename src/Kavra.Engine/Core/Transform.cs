@@ -1,4 +1,6 @@
-// Position, rotation and scale of a scene object, relative to its parent.
+// Position, rotation and scale of a scene object, relative to its parent. The world pose is cached:
+// reading it costs nothing until this transform or one above it changes. A transform whose cache is
+// stale has stale caches below it too, so marking a subtree stops at the first already-stale node.
 using System.Numerics;
 using Kavra.Engine.Maths;
 
@@ -12,6 +14,11 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private bool _worldStale = true, _matrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -21,25 +28,63 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(_localRotation);
-        set => _localRotation = MathX.Euler(value);
+        set
+        {
+            _localRotation = MathX.Euler(value);
+            MarkStale();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (_worldStale) Refresh();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (_worldStale) Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -50,7 +95,14 @@ public sealed class Transform
     }
 
     /// <summary>World scale, assuming no skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_worldStale) Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -70,8 +122,50 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>World matrix in System.Numerics' row-vector convention (scale, then rotate, then move).</summary>
-    public Matrix4x4 LocalToWorld =>
-        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldStale) Refresh();
+            if (_matrixStale)
+            {
+                _localToWorld = Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+                _matrixStale = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    // The parent's pose is fresh before this one is worked out, which keeps the rule that a fresh
+    // transform has fresh ones all the way up.
+    private void Refresh()
+    {
+        if (Parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            var p = Parent;
+            var parentPosition = p.Position;
+            var parentRotation = p._worldRotation;
+            var parentScale = p._worldScale;
+            _worldPosition = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
+            _worldRotation = parentRotation * _localRotation;
+            _worldScale = parentScale * _localScale;
+        }
+        _worldStale = false;
+        _matrixStale = true;
+    }
+
+    private void MarkStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
+    }
 
     public void Translate(Vector3 delta, Space space = Space.Self) =>
         Position += space == Space.Self ? Vector3.Transform(delta, Rotation) : delta;
@@ -117,11 +211,12 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        MarkStale();
         if (keepWorld)
         {
             Position = pos;
             Rotation = rot;
-            _localScale = parent == null ? scale : scale / NonZero(parent.LossyScale);
+            LocalScale = parent == null ? scale : scale / NonZero(parent.LossyScale);
         }
         Owner.OnParentChanged();
     }
@@ -171,6 +266,7 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkStale();
     }
 
     private static Vector3 NonZero(Vector3 s) =>

@@ -25,6 +25,8 @@ public sealed partial class World
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Component> _waking = new();
+    private readonly List<Component> _holding = new();
+    private int _wakeDepth;
     private bool _listsDirty;
 
     public World(WorldServices? services = null)
@@ -37,6 +39,7 @@ public sealed partial class World
         Platform = s.Platform ?? new RecordingPlatform();
         Web = s.Web ?? new OfflineWebClient();
         DeviceClock = s.DeviceClock ?? new Kavra.Engine.Platform.FixedDeviceClock();
+        NetworkTime = s.NetworkTime ?? (static (main, _, _, _) => new Kavra.Engine.Platform.OfflineNetworkTime(main));
         Input = new Input.InputState();
         Content = s.Content ?? FolderContent.Locate() ?? (IContentSource)new EmptyContent();
         Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log, Clock);
@@ -58,6 +61,8 @@ public sealed partial class World
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
     public TimeProvider DeviceClock { get; }
+    /// <summary>Makes network-time queries; without one given, every query fails (no network).</summary>
+    public Kavra.Engine.Platform.NetworkTimeFactory NetworkTime { get; }
     /// <summary>Pictures made while running (downloads), shown by UI images under their names.</summary>
     public Kavra.Engine.UI.RuntimePictures Pictures { get; } = new();
     public IContentSource Content { get; }
@@ -210,6 +215,35 @@ public sealed partial class World
             if (c.IsDestroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled) CallEnabled(c);
+        c.StartHeldRoutines();
+    }
+
+    // ---- Wake passes: routines asked of components not yet woken wait for them ----
+
+    /// <summary>True while a wake pass runs that will still wake this component.</summary>
+    internal bool WakesInThisPass(Component c) =>
+        _wakeDepth > 0 && !c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.Scene.IsLive && SwitchedOnUpTheTree(c.Owner);
+
+    // The pass may not have reached the object yet, so its own flags and its parents' decide.
+    private static bool SwitchedOnUpTheTree(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (!t.Owner.ActiveSelf) return false;
+        return true;
+    }
+
+    internal void NoteHeldRoutines(Component c)
+    {
+        if (!_holding.Contains(c)) _holding.Add(c);
+    }
+
+    internal void BeginWake() => _wakeDepth++;
+
+    internal void EndWake()
+    {
+        if (--_wakeDepth > 0) return;
+        for (int i = 0; i < _holding.Count; i++) _holding[i].RefuseHeldRoutines();
+        _holding.Clear();
     }
 
     internal void ObjectDeactivated(Component c)
@@ -257,12 +291,20 @@ public sealed partial class World
             var comps = objs[i].Components;
             for (int j = 0; j < comps.Count; j++) _waking.Add(comps[j]);
         }
-        for (int i = 0; i < _waking.Count; i++)
+        BeginWake();
+        try
         {
-            var c = _waking[i];
-            if (!c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+            for (int i = 0; i < _waking.Count; i++)
+            {
+                var c = _waking[i];
+                if (!c.IsDestroyed && !c.Owner.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+            }
         }
-        _waking.Clear();
+        finally
+        {
+            _waking.Clear();
+            EndWake();
+        }
     }
 
     private void RunStarts()
@@ -414,8 +456,16 @@ public sealed partial class World
     {
         var comps = new List<Component>();
         root.GetComponentsInChildren(comps);
-        foreach (var c in comps)
-            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+        BeginWake();
+        try
+        {
+            foreach (var c in comps)
+                if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) ObjectActivated(c);
+        }
+        finally
+        {
+            EndWake();
+        }
     }
 
     /// <summary>Ends everything: every loaded scene is destroyed.</summary>
@@ -435,6 +485,7 @@ public sealed class WorldServices
     public IPlatform? Platform { get; init; }
     public IWebClient? Web { get; init; }
     public TimeProvider? DeviceClock { get; init; }
+    public Kavra.Engine.Platform.NetworkTimeFactory? NetworkTime { get; init; }
     public IContentSource? Content { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }

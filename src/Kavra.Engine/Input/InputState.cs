@@ -9,7 +9,7 @@ public enum Key
     None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     Up, Down, Left, Right, Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl,
-    PageUp, PageDown, Home, End, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PageUp, PageDown, Home, End, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, LeftAlt, RightAlt,
 }
 
 public enum PadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight }
@@ -18,8 +18,8 @@ public enum PadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
 
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
-    private const int PadButtonCount = (int)PadButton.DpadRight + 1;
+    public const int KeyCount = (int)Key.RightAlt + 1;
+    public const int PadButtonCount = (int)PadButton.DpadRight + 1;
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
@@ -50,6 +50,16 @@ public sealed class InputState
         return true;
     }
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    // ---- Actions (what the player's bindings say) ----
+
+    /// <summary>The player's bindings; the game sets it up once from its controls table and the settings store.</summary>
+    public ActionMap Actions { get; set; } = ActionMap.Empty;
+
+    public bool GetAction(string action) => Actions.Held(this, action);
+    public bool GetActionDown(string action) => Actions.Pressed(this, action);
+    /// <summary>The action's press, taken: true once, then no one else sees it this frame.</summary>
+    public bool TakeActionDown(string action) => Actions.Take(this, action);
 
     // ---- Typed text (for text fields), gathered over one frame ----
 

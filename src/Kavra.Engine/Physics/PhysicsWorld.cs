@@ -54,6 +54,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>How often the broad phase has built its grid of colliders without a body.</summary>
+    internal int StillGridBuilds => _grid.StillBuilds;
+
     /// <summary>Colliders currently taking part.</summary>
     public int ColliderCount => _colliders.Count;
 

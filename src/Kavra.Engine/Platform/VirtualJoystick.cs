@@ -17,10 +17,8 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
     public float Range = 70f;
     public string HorizontalAxis = "Horizontal";
     public string VerticalAxis = "Vertical";
-    public Key[] LeftKeys = { Key.A, Key.Left };
-    public Key[] RightKeys = { Key.D, Key.Right };
-    public Key[] UpKeys = { Key.W, Key.Up };
-    public Key[] DownKeys = { Key.S, Key.Down };
+    /// <summary>Actions of the player's bindings that push the knob each way.</summary>
+    public string LeftAction = "", RightAction = "", UpAction = "", DownAction = "";
     /// <summary>Stick deflections below this are read as centred.</summary>
     public float PadDeadZone = 0.15f;
 
@@ -36,7 +34,7 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
             // Keys and the pad belong to whatever panel is open over the joystick.
             if (!World.UI.Layers.Accepts(Owner)) return Vector2.Zero;
             var input = World.Input;
-            var v = new Vector2(Axis(input, RightKeys) - Axis(input, LeftKeys), Axis(input, UpKeys) - Axis(input, DownKeys));
+            var v = new Vector2(Axis(input, RightAction) - Axis(input, LeftAction), Axis(input, UpAction) - Axis(input, DownAction));
             if (input.GamepadConnected)
             {
                 var pad = new Vector2(input.GetPadAxis(PadAxis.LeftX), -input.GetPadAxis(PadAxis.LeftY));
@@ -103,10 +101,5 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         _drag = l2 > 1f ? v / MathF.Sqrt(l2) : v;
     }
 
-    private static float Axis(InputState input, Key[] keys)
-    {
-        foreach (var k in keys)
-            if (input.GetKey(k)) return 1f;
-        return 0f;
-    }
+    private static float Axis(InputState input, string action) => input.GetAction(action) ? 1f : 0f;
 }

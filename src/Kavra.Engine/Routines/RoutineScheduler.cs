@@ -15,9 +15,15 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
     public Routine Start(Component owner, string name, IEnumerator body)
     {
         var r = new Routine(owner, name, body);
+        Launch(r);
+        return r;
+    }
+
+    /// <summary>Runs a routine made earlier up to its first wait and keeps it from then on.</summary>
+    public void Launch(Routine r)
+    {
         _routines.Add(r);
         Advance(r);
-        return r;
     }
 
     public void Stop(Routine r)

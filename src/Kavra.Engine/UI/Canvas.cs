@@ -8,6 +8,14 @@ namespace Kavra.Engine.UI;
 public enum CanvasRenderMode { ScreenSpace, WorldSpace }
 
 /// <summary>
+/// How a screen-space canvas follows the window. Expand scales by the smaller of the width and height
+/// ratios, so the canvas is never smaller than the reference resolution in either direction and a
+/// layout that fits the reference fits every window shape; the spare room goes between the anchored
+/// edges. MatchWidthOrHeight blends the two ratios (see <see cref="Canvas.MatchWidthOrHeight"/>).
+/// </summary>
+public enum CanvasScaleMode { Expand, MatchWidthOrHeight }
+
+/// <summary>
 /// A screen-space canvas covers the window: its elements are laid out in a reference resolution
 /// and scaled with the window. A world-space canvas (floating bars, damage numbers) is a
 /// <see cref="WorldSize"/> rect around its object's position, one canvas unit being one local unit
@@ -48,11 +56,20 @@ public sealed class Canvas : Component
     /// <summary>The window size the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280f, 720f);
 
-    /// <summary>0 scales with the window's width, 1 with its height, between them a logarithmic blend.</summary>
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>
+    /// 0 scales with the window's width, 1 with its height, between them a logarithmic blend. Setting it
+    /// switches the canvas to <see cref="CanvasScaleMode.MatchWidthOrHeight"/>.
+    /// </summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = MathX.Clamp01(value);
+        set
+        {
+            _match = MathX.Clamp01(value);
+            ScaleMode = CanvasScaleMode.MatchWidthOrHeight;
+        }
     }
 
     /// <summary>World-space canvases: size in canvas units.</summary>
@@ -61,9 +78,23 @@ public sealed class Canvas : Component
     /// <summary>World-space canvases: the point of the rect (0 … 1, y down) that sits at the object's position.</summary>
     public Vector2 WorldPivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// World-space canvases: the smallest and largest height on screen, in pixels of the reference
+    /// resolution (scaled with the window like screen-space canvases); 0 leaves that end open. A label
+    /// right in front of the camera stays readable-sized instead of filling the screen, and one far off
+    /// stays legible.
+    /// </summary>
+    public float MinScreenHeight { get; set; }
+    public float MaxScreenHeight { get; set; }
+
+    /// <summary>World-space canvases: not drawn while any part of them would lie over a <see cref="UIKeepOut"/> box.</summary>
+    public bool AvoidKeepOuts { get; set; }
+
     /// <summary>Window pixels per canvas unit of a screen-space canvas; 1 for world-space ones.</summary>
     public float ScaleFactor => _renderMode == CanvasRenderMode.ScreenSpace
-        ? ComputeScaleFactor(World.Input.ScreenSize, ReferenceResolution, _match)
+        ? ScaleMode == CanvasScaleMode.Expand
+            ? ComputeExpandFactor(World.Input.ScreenSize, ReferenceResolution)
+            : ComputeScaleFactor(World.Input.ScreenSize, ReferenceResolution, _match)
         : 1f;
 
     /// <summary>The canvas's own rect in canvas units: the window for screen space, around the origin for world space.</summary>
@@ -87,6 +118,13 @@ public sealed class Canvas : Component
         float w = MathF.Log2(screen.X / reference.X);
         float h = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, w + (h - w) * MathX.Clamp01(matchWidthOrHeight));
+    }
+
+    /// <summary>The smaller of the width and height ratios: the reference fits inside the window.</summary>
+    public static float ComputeExpandFactor(Vector2 screen, Vector2 reference)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f || reference.X <= 0f || reference.Y <= 0f) return 1f;
+        return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
     /// <summary>Appends the draw commands of a screen-space canvas, back to front.</summary>
@@ -120,9 +158,20 @@ public sealed class Canvas : Component
         if (!p.Visible) return false;
         var lossy = Transform.LossyScale;
         var k = new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y)) * p.PixelsPerWorldUnit;
+        k *= ScreenHeightClamp(k.Y * WorldSize.Y);
         space = new UISpace(new RectF(-WorldPivot * WorldSize, WorldSize), p.Pixel, k, k.Y);
         pixelsPerWorldUnit = p.PixelsPerWorldUnit;
         return true;
+    }
+
+    // The factor that brings a world canvas's height on screen into its range.
+    private float ScreenHeightClamp(float pixels)
+    {
+        if (pixels <= 0f || (MinScreenHeight <= 0f && MaxScreenHeight <= 0f)) return 1f;
+        float window = ComputeExpandFactor(World.Input.ScreenSize, ReferenceResolution);
+        float lo = MinScreenHeight * window;
+        float hi = MaxScreenHeight > 0f ? MathF.Max(lo, MaxScreenHeight * window) : float.PositiveInfinity;
+        return Math.Clamp(pixels, lo, hi) / pixels;
     }
 
     /// <summary>The root space in canvas units when no pixel mapping is at hand.</summary>

@@ -30,6 +30,10 @@ public sealed class EventSystem : Component
     private bool _pressing, _dragging, _havePosition;
     private Vector2 _lastPosition;
     private long _overFrame = -1;
+    private int _stillFrames;
+    // While the pointer rests, the element under it is looked up again this often (in frames), so
+    // a panel opening under a still pointer is noticed without a hit test of every canvas every frame.
+    private const int StillRecheckFrames = 6;
     private Vector2 _overPosition;
     private bool _over;
 
@@ -83,6 +87,14 @@ public sealed class EventSystem : Component
         if (World.UI.EventSystem != this) return;
         var input = World.Input;
         var pos = input.PointerPosition;
+        bool still = _havePosition && pos == _lastPosition && !_pressing && !input.PointerPressed && !input.PointerReleased
+            && ++_stillFrames < StillRecheckFrames && ObjectUnderPointer.IsAlive() == (ObjectUnderPointer != null);
+        if (still)
+        {
+            _event.Delta = Vector2.Zero;
+            return;
+        }
+        _stillFrames = 0;
         bool over = World.UI.Raycast(pos, out var hit);
         var target = over ? hit.Target : null;
         // Whatever is under a layer that is not on top takes no pointer.

@@ -23,6 +23,8 @@ public sealed class Image : Graphic
     /// <summary>Radial fills grow clockwise from their origin (else counter-clockwise).</summary>
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+    /// <summary>Radial fills of a round control: the pie is cut to the circle inside the rect, not to its square.</summary>
+    public bool RoundFill { get; set; }
 
     /// <summary>How much of the image shows, 0 … 1; only used when <see cref="FillMethod"/> is not None.</summary>
     public float FillAmount
@@ -34,13 +36,16 @@ public sealed class Image : Graphic
     protected internal override void AddDrawCommands(List<UIDrawCommand> into, in UIDrawArea area)
     {
         if (FillMethod != FillMethod.None && _fillAmount <= 0f) return;
+        var color = DrawColor(area);
+        // Wholly see-through (a faded-out bar, an unused radar dot): nothing to draw.
+        if (color.W <= 0f) return;
         bool hasSprite = !string.IsNullOrEmpty(Sprite);
         var cmd = new UIDrawCommand
         {
             Kind = hasSprite ? UIDrawKind.Image : UIDrawKind.Rect,
             Position = area.Pixels.Position,
             Size = area.Pixels.Size,
-            Color = DrawColor(area),
+            Color = color,
             Content = hasSprite ? Sprite : null,
             Uv = new Vector4(0f, 0f, 1f, 1f),
             PreserveAspect = PreserveAspect,
@@ -77,6 +82,7 @@ public sealed class Image : Graphic
                     _ => 0f,
                 };
                 cmd.Clockwise = FillClockwise;
+                cmd.Round = RoundFill;
                 into.Add(cmd);
                 return;
         }

@@ -35,4 +35,10 @@ public struct UIDrawCommand
     public bool Clockwise;
     /// <summary>Images: fit the sprite inside the rect keeping its width-to-height ratio, centred.</summary>
     public bool PreserveAspect;
+    /// <summary>Texts: the rect of the label in window pixels; every line lies inside it.</summary>
+    public RectF Box;
+    /// <summary>Texts: the label's text did not fit its rect even at the smallest size and was cut.</summary>
+    public bool Truncated;
+    /// <summary>Radial fills: cut the pie to the ellipse inside the rect (round buttons), not to the rect.</summary>
+    public bool Round;
 }

@@ -24,6 +24,8 @@ public sealed class UIRoot
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
     private readonly List<WorldEntry> _worldCanvases = new();
+    private readonly List<UIKeepOut> _keepOuts = new();
+    private readonly List<RectF> _keepOutRects = new();
     private long _sequence;
     private bool _unsorted;
 
@@ -34,6 +36,14 @@ public sealed class UIRoot
 
     /// <summary>The open input layers; only the top one takes the pointer, the keys and the pad.</summary>
     public InputLayers Layers { get; } = new();
+    /// <summary>The player's text size: every label's wanted height is multiplied by it (1 to 1.5).</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
 
     /// <summary>The event system that handles the pointer: the first one switched on.</summary>
     public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
@@ -100,6 +110,13 @@ public sealed class UIRoot
 
     internal void MarkUnsorted() => _unsorted = true;
 
+    internal void Register(UIKeepOut k)
+    {
+        if (!_keepOuts.Contains(k)) _keepOuts.Add(k);
+    }
+
+    internal void Unregister(UIKeepOut k) => _keepOuts.Remove(k);
+
     internal void Register(EventSystem e)
     {
         if (!_eventSystems.Contains(e)) _eventSystems.Add(e);
@@ -128,17 +145,34 @@ public sealed class UIRoot
     {
         _worldCanvases.Clear();
         if (Projection == null) return;
+        _keepOutRects.Clear();
+        for (int i = 0; i < _keepOuts.Count; i++)
+        {
+            var k = _keepOuts[i];
+            if (k.IsActiveAndEnabled && k.Owner.GetComponent<UIRect>() is { } r) _keepOutRects.Add(r.PixelRect);
+        }
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (c.RenderMode != CanvasRenderMode.WorldSpace || c.IsNested) continue;
             if (!c.TryGetRootSpace(Projection, out var space, out float ppu)) continue;
+            if (c.AvoidKeepOuts && OverKeepOut(space.PixelRect)) continue;
             var entry = new WorldEntry { Canvas = c, Space = space, PixelsPerWorldUnit = ppu };
             int j = _worldCanvases.Count - 1;
             _worldCanvases.Add(entry);
             for (; j >= 0 && BeforeInWorld(entry, _worldCanvases[j]); j--) _worldCanvases[j + 1] = _worldCanvases[j];
             _worldCanvases[j + 1] = entry;
         }
+    }
+
+    private bool OverKeepOut(RectF r)
+    {
+        for (int i = 0; i < _keepOutRects.Count; i++)
+        {
+            var k = _keepOutRects[i];
+            if (r.X < k.X + k.Width && k.X < r.X + r.Width && r.Y < k.Y + k.Height && k.Y < r.Y + r.Height) return true;
+        }
+        return false;
     }
 
     // Fewer pixels per world unit means farther away, so drawn earlier.

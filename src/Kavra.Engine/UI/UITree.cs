@@ -76,16 +76,17 @@ internal static class UITree
     {
         space = parent;
         group = null;
-        bool haveRect = false;
+        UIRect? rect = null;
+        FitToText? fit = null;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            if (c is UIRect r)
+            if (c is UIRect r) rect ??= r;
+            else if (c is FitToText f)
             {
-                if (!isRoot && !haveRect) space = parent.Child(r);
-                haveRect = true;
+                if (f.Enabled) fit = f;
             }
             else if (c is CanvasGroup g)
             {
@@ -93,6 +94,7 @@ internal static class UITree
             }
             else if (c is Canvas canvas && !isRoot && !canvas.Enabled) return false;
         }
+        if (rect != null && !isRoot) space = fit != null ? fit.Place(parent, rect) : parent.Child(rect);
         return true;
     }
 
@@ -127,6 +129,8 @@ internal static class UITree
         var parent = o.Transform.Parent;
         var space = parent == null ? root : Chain(parent.Owner, top, root);
         var r = o.GetComponent<UIRect>();
-        return r == null ? space : space.Child(r);
+        if (r == null) return space;
+        var fit = o.GetComponent<FitToText>();
+        return fit != null && fit.Enabled ? fit.Place(space, r) : space.Child(r);
     }
 }

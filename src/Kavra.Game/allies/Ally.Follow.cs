@@ -13,25 +13,10 @@ public sealed partial class Ally
     public const float RangeCheckPeriod = 1f;
 
     private readonly WaitSeconds _rangeWait = new(RangeCheckPeriod);
-    private bool _awake, _checkRangePending;
+    private SeaBed? _seaBed;
+    private float _floorClearance;
 
-    // Taming may happen while the scene wakes, before this component has: the check then starts when it wakes.
-    private void StartCheckRange()
-    {
-        if (!_awake)
-        {
-            _checkRangePending = true;
-            return;
-        }
-        _checkRangePending = false;
-        StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (_checkRangePending) StartCheckRange();
-    }
+    private void StartCheckRange() => StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
 
     protected override void OnFrame()
     {
@@ -79,5 +64,6 @@ public sealed partial class Ally
             t.Rotation = MathX.Slerp(t.Rotation, target_rotation, dt * rotation_speed);
         }
         if (out_of_range) t.Translate(MathX.Forward * (move_speed * dt), Space.Self);
+        _seaBed?.KeepAbove(t, _floorClearance);
     }
 }

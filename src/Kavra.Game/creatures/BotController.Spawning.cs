@@ -34,15 +34,19 @@ public sealed partial class BotController
     private NPCNode? Place(string key)
     {
         if (!GetRndSpawnPosition(out var position)) return null;
-        if (key.Length == 0) key = GetRndObject();
+        if (key.Length == 0) key = GetRndObject(position);
+        return key.Length == 0 ? null : PlaceAt(key, position);
+    }
+
+    private NPCNode PlaceAt(string key, Vector3 position)
+    {
         var obj = pull.Pop(key);
         obj.Transform.Position = position;
         var node = FindNode(all_inited_npc, obj) ?? Wire(obj, key);
         objects_spawned.Add(node);
+        if (node.npc != null) Temper(node.npc, key);
         return node;
     }
-
-    private string GetRndObject() => keys[World.Random.Range(0, keys.Length)];
 
     private NPCNode Wire(SceneObject obj, string key)
     {
@@ -65,6 +69,7 @@ public sealed partial class BotController
     /// <summary>The held creature of the kind nearest to the player, or a newly spawned held one.</summary>
     public NPCBehaviour? FindWithKey(string key, bool DoNotDestroy)
     {
+        PlaceStartTargets(key);
         var live = GetNPCWithNeededKey(key);
         var centre = player.Position;
         bool anyHeld = false;

@@ -1,7 +1,7 @@
 // The creature spawner: keeps the sea around the player populated from the pool, takes far creatures
 // back, returns dead and eaten ones, and re-publishes their deaths and eating as its own events.
 // The timer pass is in BotController.Timer.cs, the spawn point search in .Search.cs, spawning and
-// the creatures' handlers in .Spawning.cs.
+// the creatures' handlers in .Spawning.cs, the rules of a fair start in .Rules.cs.
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
@@ -14,7 +14,6 @@ public sealed partial class BotController : Component
     private const float _aux_height = 400f;
 
     private static BotController? _instance;
-    private bool _awake, _timerPending;
 
     public float max_spawn_radius;
     public float min_spawn_radius;
@@ -50,17 +49,9 @@ public sealed partial class BotController : Component
         all_inited_npc = new List<NPCNode>();
         pull = MonoPull.Instance;
         player = MainConroller.Instance!.player.Transform;
+        start_position = player.Position;
+        _startTargetsPlaced = false;
         _spawnWait = new WaitSeconds(respawn_cd);
-        // The scene controller runs Init while the scene wakes, possibly before this component has.
-        if (_awake) StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
-        else _timerPending = true;
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (!_timerPending) return;
-        _timerPending = false;
         StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
     }
 

@@ -22,8 +22,14 @@ public sealed class NPCDance : Component
         var t = MyTransform;
         float dt = World.Clock.FixedDeltaTime;
         var toTarget = target.Position - t.Position;
-        target_rotation = MathX.YawOnly(MathX.LookRotation(toTarget));
-        t.Rotation = MathX.YawOnly(MathX.Slerp(t.Rotation, target_rotation, dt * rotation_speed));
+        // Members only ever turn about the vertical, so the turn is worked on the heading angle alone:
+        // the same path as a spherical blend of the two level rotations, without the quaternion work.
+        var forward = t.Forward;
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        float wanted = toTarget.X * toTarget.X + toTarget.Z * toTarget.Z > 1e-12f ? MathF.Atan2(toTarget.X, toTarget.Z) : heading;
+        target_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wanted);
+        float turn = MathF.IEEERemainder(wanted - heading, MathF.Tau);
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading + turn * MathX.Clamp01(dt * rotation_speed));
         // A world-space step straight at the target, so the member really reaches its shoal.
         t.Translate(MathX.NormalizedOrZero(toTarget) * (speed * dt), Space.World);
     }

@@ -40,7 +40,7 @@ public sealed partial class TaskController
     {
         if (!other.Owner.CompareTag("Player")) return;
         correct_zone = true;
-        if (current_task.action_req == TaskAction.Reach) OnComplete?.Invoke();
+        if (current_task.action_req == TaskAction.Reach) CompleteMission();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -43,6 +43,8 @@ public sealed partial class TaskController : Component
     public string? ParseError;
 
     private SphereCollider? _zone;
+    // A mission pays once per start: re-entering a reach zone or a second arrival must not pay again.
+    private bool _completed;
 
     public Task Current_task => current_task;
 
@@ -74,6 +76,7 @@ public sealed partial class TaskController : Component
         StopRoutine(nameof(cr_FollowDestination));
         Zone.Enabled = false;
         correct_zone = false;
+        _completed = false;
         current_task = tasks[ID].Copy();
         total_req = current_task.TotalReq;
         task_box.SetText(current_task.description);
@@ -120,7 +123,12 @@ public sealed partial class TaskController : Component
             }
         }
         if (ID == 2 && action == TaskAction.Reach) current_task.radius = UnderWaterReachRadius;
-        if (!current_task.ZoneReq) return;
+        if (!current_task.ZoneReq)
+        {
+            // Nothing to point at: a fixed arrow would only mislead.
+            arrow.Owner.SetActive(false);
+            return;
+        }
 
         Zone.Radius = current_task.radius;
         Zone.Enabled = true;
@@ -134,11 +142,16 @@ public sealed partial class TaskController : Component
     {
         int remaining = current_task.TotalReq;
         task_box.SetProgress(total_req - remaining, total_req);
-        if (remaining == 0) OnComplete?.Invoke();
+        if (remaining == 0) CompleteMission();
     }
 
-    /// <summary>Reports the current mission done; the follower of a bring mission calls it on arrival.</summary>
-    public void CompleteMission() => OnComplete?.Invoke();
+    /// <summary>Reports the current mission done, once per start; the follower of a bring mission calls it on arrival.</summary>
+    public void CompleteMission()
+    {
+        if (_completed) return;
+        _completed = true;
+        OnComplete?.Invoke();
+    }
 
     // A level that is not in the list (the level after the last mission), or any mission while the
     // mission text is broken, plays without a mission and says why, rather than failing the scene.

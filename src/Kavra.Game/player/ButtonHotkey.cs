@@ -14,11 +14,13 @@ public sealed class ButtonHotkey : Component
     public PadButton[] padButtons = [];
     /// <summary>HUD actions wait while anything stops the game; a menu's own keys do not.</summary>
     public bool needsRunningGame = true;
+    /// <summary>An action of the player's bindings that also presses the button; empty for none.</summary>
+    public string action = "";
 
     /// <summary>Whether a press of the keys would reach the button now.</summary>
     public bool CanPress =>
-        button != null && button.IsActiveAndEnabled && World.UI.Layers.Accepts(button.Owner)
-        && !(needsRunningGame && World.Holds.StopsTime);
+        button != null && button.IsActiveAndEnabled && !SettingsScreen.IsBlocking(World)
+        && World.UI.Layers.Accepts(button.Owner) && !(needsRunningGame && World.Holds.StopsTime);
 
     protected override void OnFrame()
     {
@@ -27,6 +29,7 @@ public sealed class ButtonHotkey : Component
         bool pressed = false;
         foreach (var k in keys) pressed |= input.TakeKeyDown(k);
         foreach (var b in padButtons) pressed |= input.TakePadButtonDown(b);
+        if (action.Length > 0) pressed |= input.TakeActionDown(action);
         if (pressed) button.Click();
     }
 }

@@ -11,10 +11,25 @@ public sealed class CD_Button : Component
     public Image fill = null!;
     public float time;
 
+    private bool _cooling, _blocked;
+
     public void Init(float cd) => time = cd;
+
+    /// <summary>A second reason besides the cooldown to keep the button shut (the speed button's energy).
+    /// The button is pressable exactly when neither holds, so the end of a cooldown cannot open it.</summary>
+    public bool Blocked
+    {
+        get => _blocked;
+        set
+        {
+            _blocked = value;
+            button.Interactable = !_cooling && !_blocked;
+        }
+    }
 
     public void StartCD()
     {
+        _cooling = true;
         button.Interactable = false;
         fill.Enabled = true;
         fill.FillAmount = 1f;
@@ -30,7 +45,8 @@ public sealed class CD_Button : Component
             t -= World.Clock.DeltaTime;
             fill.FillAmount = time > 0f ? t / time : 0f;
         }
-        button.Interactable = true;
+        _cooling = false;
+        button.Interactable = !_blocked;
         fill.Enabled = false;
     }
 }

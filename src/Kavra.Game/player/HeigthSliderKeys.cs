@@ -8,8 +8,8 @@ namespace Kavra.Game;
 public sealed class HeigthSliderKeys : Component
 {
     public HeigthSlider slider = null!;
-    public Key[] upKeys = { Key.R, Key.PageUp };
-    public Key[] downKeys = { Key.F, Key.PageDown };
+    public string upAction = GameControls.Climb;
+    public string downAction = GameControls.Dive;
     public float padDeadZone = 0.2f;
 
     private bool _driving;
@@ -21,8 +21,8 @@ public sealed class HeigthSliderKeys : Component
         // Under a panel, or while the game stands still, the keys are not the slider's.
         bool ours = World.UI.Layers.Accepts(Owner) && !World.Holds.StopsTime;
         float v = 0f;
-        if (ours) foreach (var k in upKeys) if (input.GetKey(k)) { v += 1f; break; }
-        if (ours) foreach (var k in downKeys) if (input.GetKey(k)) { v -= 1f; break; }
+        if (ours && input.GetAction(upAction)) v += 1f;
+        if (ours && input.GetAction(downAction)) v -= 1f;
         if (ours && input.GamepadConnected)
         {
             float pad = -input.GetPadAxis(PadAxis.RightY);

@@ -11,18 +11,26 @@ public sealed partial class PlayerController
     public const float CriticalChance = 0.2f;
     public const float CriticalFactor = 2f;
 
+    /// <summary>The creature the next bite goes to: the enemy that came into reach last (it may have been
+    /// destroyed since, and then the bite hits nothing).</summary>
+    public NPCBehaviour? BiteTarget
+    {
+        get
+        {
+            for (int i = linked_ojects.Count - 1; i >= 0; i--)
+            {
+                var x = linked_ojects[i];
+                if (x.interractale_type == InterractableType.Enemy) return x.GetMB() as NPCBehaviour;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Target of the attack button: bites the enemy that came into reach last.</summary>
     public void Attack()
     {
         if (Inert) return;
-        NPCBehaviour? target = null;
-        for (int i = linked_ojects.Count - 1; i >= 0; i--)
-        {
-            var x = linked_ojects[i];
-            if (x.interractale_type != InterractableType.Enemy) continue;
-            target = x.GetMB() as NPCBehaviour;
-            break;
-        }
+        var target = BiteTarget;
         anim.SetTrigger("Attack");
         Sounder.Instance?.Play(attack_snd, 1f);
         if (target == null || !target.IsAlive()) return;

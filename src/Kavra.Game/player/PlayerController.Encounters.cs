@@ -15,11 +15,13 @@ public sealed partial class PlayerController
     public const string ChildName = "Child";
     public const string AllyRefusal = "You must be at lest level {0} to get a new ally";
     public const string BreedRefusal = "You must be at lest level {0} to breed";
-    public const string HerdFull = "Your herd is full";
+    public const string HerdFull = "Your herd is as big as it can be";
     public const string FamilyFull = "You have all the children you can have";
 
     private readonly WaitSeconds _allyPopupWait = new(0f);
     private SceneObject? _allyButton;
+    // The Kavra the ally/breed button was offered for: pressing acts on it, whoever else is in reach.
+    private Ally? _offeredAlly;
 
     /// <summary>The ally/breed button's object: the one its picture belongs to.</summary>
     private SceneObject AllyButton => _allyButton ??= (btn_ally_image.GetComponentInParent<Button>()?.Owner ?? btn_ally_image.Owner);
@@ -45,31 +47,25 @@ public sealed partial class PlayerController
         linked_ojects.Remove(x);
         var type = x.interractale_type;
         if (type == InterractableType.Food && !AnyInReach(InterractableType.Food)) ShowEatButton(false);
-        else if (type == InterractableType.Ally && !AnyInReach(InterractableType.Ally)) AllyButton.SetActive(false);
+        else if (type == InterractableType.Ally && x == _offeredAlly) OfferToAnotherInReach();
     }
 
     /// <summary>Offers the ally or the breed button for a Kavra in reach, or says which level it takes.</summary>
     public void AllyFound(Ally ally)
     {
         var info = StaticData.ally_info;
-        if (ally.ally)
-        {
-            if (ally.child_flag) return;
-            if (info.child_count < info.ChildCapacity) Offer(baby_spr);
-            else Refuse(info.NextChildLevel, BreedRefusal, FamilyFull);
-        }
-        else if (info.ally_count < info.AllyCapacity) Offer(ally_spr);
+        if (ally.ally && ally.child_flag) return;
+        if (OfferFor(ally) is { } sprite) Offer(ally, sprite);
+        else if (ally.ally) Refuse(info.NextChildLevel, BreedRefusal, FamilyFull);
         else Refuse(info.NextAllyLevel, AllyRefusal, HerdFull);
     }
 
-    /// <summary>Target of the ally/breed button: tames the first Kavra in reach, or has a child with it when it is already a companion.</summary>
+    /// <summary>Target of the ally/breed button: tames the Kavra it was offered for, or has a child with it when it is already a companion.</summary>
     public void AddAlly()
     {
         if (Inert) return;
-        Ally? target = null;
-        for (int i = 0; i < linked_ojects.Count && target == null; i++)
-            if (linked_ojects[i].interractale_type == InterractableType.Ally) target = linked_ojects[i] as Ally;
-        if (target == null) return;
+        var target = _offeredAlly;
+        if (target == null || !target.IsAlive() || !linked_ojects.Contains(target)) return;
         var info = StaticData.ally_info;
         if (target.ally)
         {
@@ -83,6 +79,7 @@ public sealed partial class PlayerController
             info.AllyCount = info.ally_count + 1;
             statBox.AddToHerd();
         }
+        _offeredAlly = null;
         AllyButton.SetActive(false);
     }
 
@@ -111,17 +108,40 @@ public sealed partial class PlayerController
         ally_info_popup_enable = true;
     }
 
-    private void Offer(string sprite)
+    /// <summary>The button's picture when the Kavra can join or breed now; null when it cannot.</summary>
+    private string? OfferFor(Ally ally)
     {
+        var info = StaticData.ally_info;
+        if (ally.ally) return !ally.child_flag && info.child_count < info.ChildCapacity ? baby_spr : null;
+        return info.ally_count < info.AllyCapacity ? ally_spr : null;
+    }
+
+    private void Offer(Ally ally, string sprite)
+    {
+        _offeredAlly = ally;
         btn_ally_image.Sprite = sprite;
         AllyButton.SetActive(true);
     }
 
-    // Level 0 means every slot of that kind is already open: then the family is simply full.
+    // The Kavra the button was for left: the button moves to another one in reach that may join or breed.
+    private void OfferToAnotherInReach()
+    {
+        _offeredAlly = null;
+        AllyButton.SetActive(false);
+        for (int i = 0; i < linked_ojects.Count; i++)
+            if (linked_ojects[i] is Ally a && a.interractale_type == InterractableType.Ally && OfferFor(a) is { } sprite)
+            {
+                Offer(a, sprite);
+                return;
+            }
+    }
+
+    // Level 0, or a level past the top player level, means no more slots of that kind will open: the family is as big as it gets.
     private void Refuse(int nextLevel, string format, string full)
     {
         if (!ally_info_popup_enable) return;
-        string text = nextLevel > 0 ? string.Format(CultureInfo.InvariantCulture, format, nextLevel) : full;
+        bool reachable = nextLevel > 0 && nextLevel <= StaticData.MaxPlayerLevel;
+        string text = reachable ? string.Format(CultureInfo.InvariantCulture, format, nextLevel) : full;
         MainConroller.Instance!.popup.Show(text);
         StartRoutine(nameof(cr_AllyPopupInfoTimer), cr_AllyPopupInfoTimer());
     }

@@ -15,38 +15,19 @@ public sealed partial class PlayerController
     public const float SurfaceBreathStep = 0.1f;
     public const int AirOutDamage = 1;
 
-    /// <summary>Name of the cooldown routine of <see cref="CD_Button"/>; while it runs the button stays off.</summary>
-    private const string ButtonCooldownRoutine = "cr_Timer";
-
     private readonly WaitSeconds _hungerWait = new(0f);
     private readonly WaitSeconds _surfaceBreathWait = new(SurfaceBreathStep);
     private readonly WaitSeconds _underwaterBreathWait = new(0f);
 
-    private bool _awake, _statRoutinesPending;
-
     /// <summary>Starts the stat routines afresh; a second <see cref="Init"/> replaces them instead of doubling them.</summary>
-    /// <remarks>The scene controller calls Init while the scene wakes, possibly before this component has:
-    /// the routines then start when it wakes, in the same pass and still before the first frame.</remarks>
     private void StartStatRoutines()
     {
-        if (!_awake)
-        {
-            _statRoutinesPending = true;
-            return;
-        }
-        _statRoutinesPending = false;
         StopRoutine(nameof(cr_EnergyConsume));
         StopRoutine(nameof(cr_HungerConsume));
         StopRoutine(nameof(cr_WaterConsume));
         StartRoutine(nameof(cr_EnergyConsume), cr_EnergyConsume());
         StartRoutine(nameof(cr_HungerConsume), cr_HungerConsume());
         StartRoutine(nameof(cr_WaterConsume), cr_WaterConsume());
-    }
-
-    protected override void OnCreated()
-    {
-        _awake = true;
-        if (_statRoutinesPending) StartStatRoutines();
     }
 
     private IEnumerator cr_EnergyConsume()
@@ -69,17 +50,12 @@ public sealed partial class PlayerController
                 stats.Decriment(StatType.energy);
                 t = 0f;
             }
-            UpdateDashButton();
             yield return null;
         }
     }
 
-    /// <summary>The speed button is on only with energy for a boost, and never while its cooldown runs.</summary>
-    private void UpdateDashButton()
-    {
-        bool cooling = dash_button.IsRoutineRunning(ButtonCooldownRoutine);
-        dash_button.button.Interactable = !cooling && stats[StatType.energy] >= dash_energy_price;
-    }
+    /// <summary>The speed button is on only with energy for a boost; its cooldown keeps it shut on its own.</summary>
+    private void UpdateDashButton() => dash_button.Blocked = stats[StatType.energy] < dash_energy_price;
 
     private IEnumerator cr_HungerConsume()
     {

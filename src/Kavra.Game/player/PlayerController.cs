@@ -95,15 +95,19 @@ public sealed partial class PlayerController : Component
         jump_button.Init(jump_cd);
         attack_button.Init(attack_cd);
         dash_button.Init(dash_cd);
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
+        UpdateDashButton();
         SubscribeCorpseHandler();
         AvalvlText.Text = StaticData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Keeps the HUD bar of a stat at current ÷ maximum.</summary>
+    /// <summary>Keeps the HUD bar of a stat at current ÷ maximum, and the speed button in step with energy.</summary>
     public void UpdateIndicator(StatType type, int value)
     {
         int max = stats.GetMaxValue(type);
         if (indicators.TryGetValue(type, out var bar) && bar != null) bar.Value = max > 0 ? (float)value / max : 0f;
+        if (type == StatType.energy) UpdateDashButton();
     }
 
     public void SetJoysticValue(Vector2 value) => joystic_value = value;

@@ -17,10 +17,16 @@ public sealed class Radar : Component
     /// <summary>Radius of the radar's reach, the disc's half size in world units.</summary>
     public static readonly float Range = MathF.Sqrt(RangeSqr);
     public const int FirstDot = 2;
+    /// <summary>Seconds (unscaled) between looks at which creatures are near; the disc turns every frame.</summary>
+    public const float ScanInterval = 0.1f;
 
     public static readonly Vector4 Harmless = new(0f, 1f, 0f, 1f);
     public static readonly Vector4 Aggressive = new(1f, 0f, 0f, 1f);
     public static readonly Vector4 Other = new(1f, 235f / 255f, 4f / 255f, 1f);
+    /// <summary>What the current mission hunts: a colour none of the others uses.</summary>
+    public static readonly Vector4 Target = new(0.2f, 0.8f, 1f, 1f);
+    /// <summary>A dot of a creature more than this far above or below the Kavra gets an up or down mark.</summary>
+    public const float DepthMarkHeight = 12f;
 
     public SceneObject? pull;
     public List<Transform> pullAnimals = new();
@@ -34,14 +40,20 @@ public sealed class Radar : Component
     public Vector4 calpha = new(1f, 1f, 1f, 0f);
     public float x, y, a;
     public Image[] botColor = [];
+    /// <summary>One small arrow per dot (dot i has mark i − FirstDot), pointing up or down; they are no dots themselves.</summary>
+    public Image[] depth_marks = [];
 
     private readonly List<Blip> _blips = new();
     private readonly HashSet<NPCBehaviour> _listed = new(ReferenceEqualityComparer.Instance);
     private readonly List<Image> _images = new();
     private UIRect?[] _dotRects = [];
+    private double _nextScan = double.NegativeInfinity;
     private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
 
     private readonly record struct Blip(Vector3 Offset, float DistanceSqr, Vector4 Colour);
+
+    private static readonly Quaternion MarkUp = MathX.Euler(0f, 0f, 90f);
+    private static readonly Quaternion MarkDown = MathX.Euler(0f, 0f, -90f);
 
     /// <summary>Adds a point that is shown green while it is in range.</summary>
     public void AddToRadar(Transform point)
@@ -57,6 +69,7 @@ public sealed class Radar : Component
         pullAnimals = new List<Transform>();
         _images.Clear();
         Owner.GetComponentsInChildren(_images, includeInactive: true);
+        for (int i = 0; i < depth_marks.Length; i++) _images.Remove(depth_marks[i]);
         radarObjects = _images.ToArray();
         questNPCes.Clear();
         Owner.Scene.FindObjectsOfType(questNPCes);
@@ -77,8 +90,22 @@ public sealed class Radar : Component
         if (playerTransform == null || playerTransform.Owner.IsDestroyed) return;
         a = playerTransform.EulerAngles.Y;
         Transform.LocalRotation = MathX.Euler(0f, 0f, a);
-        for (int i = FirstDot; i < botColor.Length; i++) botColor[i].Color = calpha;
+        double now = World.Clock.UnscaledTimeAsDouble;
+        if (now >= _nextScan)
+        {
+            _nextScan = now + ScanInterval;
+            Scan();
+        }
+        PlaceDots();
+    }
 
+    /// <summary>Looks again at the next frame, say when the radar is shown or creatures were placed by code.</summary>
+    public void ScanNow() => _nextScan = double.NegativeInfinity;
+
+    // Which creatures are in range, nearest first when there are more than dots.
+    private void Scan()
+    {
+        _blips.Clear();
         CollectSpawned();
         if (questNPCes.Count == 0) return;
         questNPCes.RemoveAll(static n => !n.IsAlive());
@@ -86,15 +113,15 @@ public sealed class Radar : Component
         for (int i = 0; i < questNPCes.Count; i++)
             if (_listed.Add(questNPCes[i])) npces.Add(questNPCes[i]);
 
-        var centre = playerTransform.Position;
-        _blips.Clear();
+        var centre = playerTransform!.Position;
+        var missions = TaskController.Running;
         for (int i = 0; i < npces.Count; i++)
         {
             var c = npces[i];
             if (!c.IsAlive() || !c.Owner.ActiveInHierarchy) continue;
             var o = c.Transform.Position - centre;
             float d = o.LengthSquared();
-            if (d < RangeSqr) _blips.Add(new Blip(o, d, DotColour(c)));
+            if (d < RangeSqr) _blips.Add(new Blip(o, d, DotColour(c, missions)));
         }
         if (AddedNpc != null)
         {
@@ -109,13 +136,23 @@ public sealed class Radar : Component
         }
         int dots = Math.Max(0, botColor.Length - FirstDot);
         if (_blips.Count > dots) _blips.Sort(NearestFirst);
+    }
+
+    private void PlaceDots()
+    {
+        bool safe = GameSettings.Of(World).RadarPalette == RadarPalette.ColourBlindSafe;
+        for (int i = 0; i < depth_marks.Length; i++) depth_marks[i].Color = calpha;
+        int dots = Math.Max(0, botColor.Length - FirstDot);
         int shown = Math.Min(dots, _blips.Count);
         for (int i = 0; i < shown; i++)
         {
-            botColor[FirstDot + i].Color = _blips[i].Colour;
+            var colour = Shown(_blips[i].Colour, safe);
+            botColor[FirstDot + i].Color = colour;
             var rect = _dotRects[FirstDot + i];
             if (rect != null) rect.AnchoredPosition = DotPosition(_blips[i].Offset, a);
+            MarkDepth(i, _blips[i], colour);
         }
+        for (int i = FirstDot + shown; i < botColor.Length; i++) botColor[i].Color = calpha;
     }
 
     private void CollectSpawned()
@@ -135,8 +172,38 @@ public sealed class Radar : Component
         }
     }
 
-    /// <summary>Green for a creature that does no harm, red for an aggressive one, yellow for the rest.</summary>
-    public static Vector4 DotColour(NPCBehaviour c) => c.damage <= 0 ? Harmless : c.agressive ? Aggressive : Other;
+    // The mark sits beside its dot (it is the dot's child) and turns up or down; the disc's turn does not turn it.
+    private void MarkDepth(int blip, Blip b, Vector4 colour)
+    {
+        int way = DepthMark(b.Offset);
+        if (blip >= depth_marks.Length || way == 0) return;
+        var mark = depth_marks[blip];
+        mark.Color = colour;
+        mark.Transform.LocalRotation = way > 0 ? MarkUp : MarkDown;
+    }
+
+    /// <summary>Blue, vermilion, yellow and purple instead of green, red, yellow and cyan: told apart with every common colour blindness.</summary>
+    public static readonly Vector4 SafeHarmless = new(0f, 114f / 255f, 178f / 255f, 1f);
+    public static readonly Vector4 SafeAggressive = new(213f / 255f, 94f / 255f, 0f, 1f);
+    public static readonly Vector4 SafeOther = new(240f / 255f, 228f / 255f, 66f / 255f, 1f);
+    public static readonly Vector4 SafeTarget = new(204f / 255f, 121f / 255f, 167f / 255f, 1f);
+
+    /// <summary>The colour a dot is drawn in under the player's radar palette.</summary>
+    public static Vector4 Shown(Vector4 colour, bool colourBlindSafe) =>
+        !colourBlindSafe ? colour
+        : colour == Harmless ? SafeHarmless
+        : colour == Aggressive ? SafeAggressive
+        : colour == Target ? SafeTarget
+        : colour == Other ? SafeOther
+        : colour;
+
+    /// <summary>Whether a dot for this offset carries a mark, and which way: +1 up, −1 down, 0 none.</summary>
+    public static int DepthMark(Vector3 offset) => MathF.Abs(offset.Y) <= DepthMarkHeight ? 0 : MathF.Sign(offset.Y);
+
+    /// <summary>Green for a creature that does no harm, red for an aggressive one, yellow for the rest;
+    /// what the current mission hunts has its own colour.</summary>
+    public static Vector4 DotColour(NPCBehaviour c, TaskController? missions = null) =>
+        missions != null && missions.IsTarget(c) ? Target : c.damage <= 0 ? Harmless : c.agressive ? Aggressive : Other;
 
     /// <summary>
     /// Where a world offset (x east, z north) lands on the disc, in the disc's own units (y down), once

@@ -17,7 +17,15 @@ public class SimpleIndicator : Component
 
     public virtual void Init() => inited = true;
 
+    /// <summary>Whether any of the bar shows; a faded-out bar is not turned (nor drawn).</summary>
+    public bool IsShown => sr_back != null && sr_back.Tint.W > 0f;
+
     protected override void OnFrame()
+    {
+        if (IsShown) FaceCamera();
+    }
+
+    private void FaceCamera()
     {
         var cam = PlayerController.Instance?.camera;
         if (cam == null) return;
@@ -32,6 +40,7 @@ public class SimpleIndicator : Component
     public void Show()
     {
         StopRoutine(HideRoutine);
+        FaceCamera();
         StartRoutine(ShowRoutine, cr_Show());
     }
 

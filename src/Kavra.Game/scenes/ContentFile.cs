@@ -1,7 +1,8 @@
-// Reads a designer's JSON content file into a typed record and checks every value it needs,
-// so a mistake names the file, the entry and the field instead of failing later in play.
+// Reads a designer's JSON content file into a typed record and checks every value against what the
+// record declares, so a mistake names the file, the entry and the field instead of failing later in play.
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kavra.Engine.Services;
 
 namespace Kavra.Game;
 
@@ -24,9 +25,22 @@ public static class ContentFile
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    /// <summary>Parses a whole file; unknown fields and type mismatches are errors that name the path in the file.</summary>
-    public static T Parse<T>(string file, string json) where T : class
+    /// <summary>Content files are small; anything past this is not a designer's file.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Reads a whole file and checks every field against what the record declares.</summary>
+    /// <param name="entry">What the file's top-level fields are reported under.</param>
+    public static T Parse<T>(string file, string json, string entry, IContentSource? content = null) where T : class
     {
+        var record = Read<T>(file, json);
+        ContentCheck.Check(file, entry, record, content);
+        return record;
+    }
+
+    /// <summary>Reads a whole file without checking it; unknown fields and type mismatches are errors that name the path in the file.</summary>
+    public static T Read<T>(string file, string json) where T : class
+    {
+        if (json.Length > MaxBytes) throw new ContentError(file, "(file)", "(root)", $"is too large ({json.Length} characters; at most {MaxBytes})");
         try
         {
             return JsonSerializer.Deserialize<T>(json, Options)
@@ -34,7 +48,8 @@ public static class ContentFile
         }
         catch (JsonException e)
         {
-            string where = e.Path ?? "(root)";
+            string where = (e.Path ?? "").TrimStart('$').TrimStart('.');
+            if (where.Length == 0) where = "(root)";
             int dot = where.LastIndexOf('.');
             string entry = dot > 0 ? where[..dot] : "(file)";
             string field = dot >= 0 ? where[(dot + 1)..] : where;
@@ -47,22 +62,4 @@ public static class ContentFile
         int i = s.IndexOf(". Path:", StringComparison.Ordinal);
         return i > 0 ? s[..i] : s;
     }
-
-    public static float Positive(string file, string entry, string field, float v) =>
-        v > 0f && float.IsFinite(v) ? v : throw new ContentError(file, entry, field, $"must be greater than 0 (is {v})");
-
-    public static float NonNegative(string file, string entry, string field, float v) =>
-        v >= 0f && float.IsFinite(v) ? v : throw new ContentError(file, entry, field, $"must be 0 or more (is {v})");
-
-    public static int NonNegative(string file, string entry, string field, int v) =>
-        v >= 0 ? v : throw new ContentError(file, entry, field, $"must be 0 or more (is {v})");
-
-    public static float Finite(string file, string entry, string field, float v) =>
-        float.IsFinite(v) ? v : throw new ContentError(file, entry, field, "must be a number");
-
-    public static string Required(string file, string entry, string field, string? v) =>
-        !string.IsNullOrWhiteSpace(v) ? v : throw new ContentError(file, entry, field, "is missing");
-
-    public static T[] Length<T>(string file, string entry, string field, T[]? v, int count) =>
-        v != null && v.Length == count ? v : throw new ContentError(file, entry, field, $"must hold {count} values");
 }

@@ -29,9 +29,9 @@ public sealed partial class CreatureKind
         ThickestAt = look.thickest_at,
         TailSize = look.tail_size,
         DorsalFinSize = look.dorsal_fin_size,
-        BackColor = CreatureKinds.Colour(File, Key, "look.back_colour", look.back_colour),
-        BellyColor = CreatureKinds.Colour(File, Key, "look.belly_colour", look.belly_colour),
-        FinColor = CreatureKinds.Colour(File, Key, "look.fin_colour", look.fin_colour),
+        BackColor = CreatureKinds.Colour(look.back_colour),
+        BellyColor = CreatureKinds.Colour(look.belly_colour),
+        FinColor = CreatureKinds.Colour(look.fin_colour),
     };
 
     /// <summary>Shared by every copy of the kind.</summary>
@@ -71,7 +71,7 @@ public sealed partial class CreatureKind
         var head = scene.CreateObject("Head", o.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0f, HalfLength * 0.8f);
 
-        var npc = variant == "aggressive" ? AddVariant(o) : o.AddComponent<NPCBehaviour>();
+        var npc = variant == "aggressive" ? o.AddComponent<NPCAgressiveBehaviour>() : o.AddComponent<NPCBehaviour>();
         Apply(npc);
         npc.head = head.Transform;
         npc.InteractableTrigger = trigger;
@@ -84,39 +84,13 @@ public sealed partial class CreatureKind
         o.AddComponent<CreatureLook>().Bind(npc, renderer, look.lunge);
     }
 
-    private NPCBehaviour AddVariant(SceneObject o)
-    {
-        var v = o.AddComponent<NPCAgressiveBehaviour>();
-        v.agrro_range_sqr = agrro_range_sqr!.Value;
-        return v;
-    }
-
     /// <summary>Copies the kind's tuning onto a creature; the values were checked when the kind was read.</summary>
     public void Apply(NPCBehaviour n)
     {
+        ContentBinder.Bind(this, n);
         n.values = Values;
         n.type_of_food = FoodKind;
         n.task_keys = task_keys ?? [Key];
-        n.coward = coward;
-        n.eatable_corpse = eatable_corpse;
-        n.agressive = agressive;
-        n.reward = reward!.Value;
-        n.mobility = mobility!.Value;
-        n.rotation_speed = rotation_speed!.Value;
-        n.walk_speed = walk_speed!.Value;
-        n.min_state_time = min_state_time!.Value;
-        n.max_state_time = max_state_time!.Value;
-        n.dash_speed = dash_speed!.Value;
-        n.attack_cd = attack_cd!.Value;
-        n.attack_range = attack_range!.Value;
-        n.calm_down_distance = calm_down_distance!.Value;
-        n.dead_timer = dead_timer!.Value;
-        n.rotateOnDeath = rotateOnDeath!.Value;
-        n.damage = damage!.Value;
-        n.max_hp = max_hp!.Value;
-        n.distanceAgressive = distanceAgressive!.Value;
-        n.attack_snd = attack_snd!;
-        n.hit_snd = hit_snd!;
     }
 
     // A thin world-space bar above the back: a dark back plate and a red fill that shrinks to the left.
@@ -131,6 +105,9 @@ public sealed partial class CreatureKind
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(width, height);
         canvas.SortOrder = 5;
+        canvas.MinScreenHeight = 4f;
+        canvas.MaxScreenHeight = 14f;
+        canvas.AvoidKeepOuts = true;
         var back = UiKit.Image(UiKit.Fill(scene, "Back", bar.Transform), null, BarBack);
         float margin = height * 0.18f;
         var fillRect = UiKit.Rect(scene, "Fill", bar.Transform, new Vector2(0f, 0.5f), new Vector2(margin, 0f),

@@ -88,14 +88,9 @@ public sealed partial class GameSceneBuilder
             renderer.Material = MaterialKind.Creature;
             renderer.Swim = new SwimMotion(0.32f, 1.6f, 0f, 1f);
 
-            var ally = o.AddComponent<Ally>();
-            ally.move_speed = a.move_speed;
-            ally.rotation_speed = a.rotation_speed;
-            ally.damage = a.damage;
+            var ally = ContentBinder.Bind(a, o.AddComponent<Ally>());
             ally.attack_range_sqr = a.attack_range * a.attack_range;
             ally.follow_range_sqr = a.follow_range * a.follow_range;
-            ally.agrro_time = a.agrro_time;
-            ally.attack_cd = a.attack_cd;
             ally.anim = o.AddComponent<AnimationController>();
             ally.anim.Graph = FamilyAnimation.Ally;
             ally.anim_event = o.AddComponent<AnimationEventRef>();

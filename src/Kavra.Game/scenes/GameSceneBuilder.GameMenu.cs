@@ -41,6 +41,8 @@ public sealed partial class GameSceneBuilder
 
         var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(130f, 52f), new Vector2(200f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
         var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(346f, 52f), new Vector2(200f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
+        var settings = SettingsScreenBuilder.Build(scene);
+        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(562f, 52f), new Vector2(200f, 56f), "Settings", 28f, UiKit.White, settings.Open);
         var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
         MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -44f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
         UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-250f, 52f), new Vector2(34f, 34f)), "coin", Gold);
@@ -87,11 +89,13 @@ public sealed partial class GameSceneBuilder
         return shade.Owner;
     }
 
-    private static UIRect Section(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, string title)
+    /// <param name="titleWidth">Room for the title when the section puts more on its top line; all of it by default.</param>
+    private static UIRect Section(Scene scene, Transform parent, string name, Vector2 position, Vector2 size, string title, float titleWidth = 0f)
     {
         var r = UiKit.Rect(scene, name, parent, TopLeft, position, size, TopLeft);
         UiKit.Image(r, "panel", Inset);
-        UiKit.Label(UiKit.Rect(scene, "Title", r.Transform, TopLeft, new Vector2(20f, 12f), new Vector2(size.X - 40f, 40f), TopLeft), title, 28f, UiKit.Rgba(180, 225, 240), new Vector2(0f, 0.5f));
+        float width = titleWidth > 0f ? titleWidth : size.X - 40f;
+        UiKit.Label(UiKit.Rect(scene, "Title", r.Transform, TopLeft, new Vector2(20f, 12f), new Vector2(width, 40f), TopLeft), title, 28f, UiKit.Rgba(180, 225, 240), new Vector2(0f, 0.5f));
         return r;
     }
 
@@ -111,11 +115,14 @@ public sealed partial class GameSceneBuilder
         }
         (box.healthText, box.energyText, box.hungerText, box.waterText) = (values[0], values[1], values[2], values[3]);
 
-        var mission = Section(scene, page, "Mission", new Vector2(410f, 100f), new Vector2(600f, 170f), "Current mission");
-        menu.missionText = UiKit.Label(UiKit.Rect(scene, "MissionText", mission.Transform, TopLeft, new Vector2(20f, 64f), new Vector2(560f, 80f), TopLeft), "", 38f, UiKit.White, new Vector2(0f, 0.5f));
+        var mission = Section(scene, page, "Mission", new Vector2(410f, 100f), new Vector2(600f, 170f), "Current mission", titleWidth: 300f);
+        var m = mission.Transform;
+        menu.missionText = UiKit.Label(UiKit.Rect(scene, "MissionText", m, TopRight, new Vector2(-20f, 12f), new Vector2(240f, 40f), new Vector2(1f, 0f)), "", 26f, UiKit.White, new Vector2(1f, 0.5f));
+        menu.missionTask = UiKit.Label(UiKit.Rect(scene, "MissionTask", m, TopLeft, new Vector2(20f, 60f), new Vector2(440f, 96f), TopLeft), "", 24f, UiKit.White, new Vector2(0f, 0.5f));
+        menu.missionProgress = UiKit.Label(UiKit.Rect(scene, "MissionProgress", m, TopRight, new Vector2(-20f, 60f), new Vector2(110f, 96f), new Vector2(1f, 0f)), "", 34f, Gold, new Vector2(1f, 0.5f));
 
         // The family's own panel fills this area once companions and children are shown here.
-        Section(scene, page, "Family", new Vector2(410f, 290f), new Vector2(600f, 280f), "Family: companions and children");
+        Section(scene, page, "Family", new Vector2(410f, 290f), new Vector2(600f, 280f), "Family", titleWidth: 260f);
     }
 
     private static void BuildUpgradesPage(Scene scene, Transform page, UpgradeBox box)

@@ -55,22 +55,37 @@ public sealed partial class GameSceneBuilder
         var popupRect = UiKit.Rect(scene, "PopupInfo", root, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(900f, 60f));
         hud.Popup = popupRect.Owner.AddComponent<PopupInfo>();
         hud.Popup.label = UiKit.Label(popupRect, "", 38f, UiKit.White);
-        hud.Popup.show_time = _popups.show_time;
-        hud.Popup.flash_time = _popups.flash_time;
+        ContentBinder.Bind(_popups, hud.Popup);
         popupRect.Owner.SetActive(false);
 
         hud.Joystick = BuildJoystick(scene, root);
         hud.Slider = BuildHeightSlider(scene, root);
 
-        hud.Attack = ActionButton(scene, root, "AttackButton", new Vector2(-120f, -120f), 150f, "icon_attack", UiKit.Rgba(230, 90, 70), new[] { Key.J, Key.LeftControl }, new[] { PadButton.West });
-        hud.Jump = ActionButton(scene, root, "JumpButton", new Vector2(-290f, -80f), 100f, "icon_jump", UiKit.Rgba(80, 170, 240), new[] { Key.Space }, new[] { PadButton.South });
-        hud.Dash = ActionButton(scene, root, "SpeedButton", new Vector2(-100f, -300f), 100f, "icon_speed", UiKit.Rgba(245, 200, 50), new[] { Key.LeftShift, Key.RightShift }, new[] { PadButton.RightShoulder });
-        hud.EatImage = HiddenButton(scene, root, "EatButton", new Vector2(-280f, -250f), "icon_eat", UiKit.Rgba(120, 200, 80), Key.E, PadButton.North);
-        hud.AllyImage = HiddenButton(scene, root, "AllyButton", new Vector2(-430f, -120f), "icon_ally", UiKit.Rgba(200, 130, 230), Key.T, PadButton.LeftShoulder);
+        hud.Attack = ActionButton(scene, root, "AttackButton", new Vector2(-120f, -120f), 150f, "icon_attack", UiKit.Rgba(230, 90, 70), GameControls.Attack);
+        hud.Jump = ActionButton(scene, root, "JumpButton", new Vector2(-290f, -80f), 100f, "icon_jump", UiKit.Rgba(80, 170, 240), GameControls.Jump);
+        hud.Dash = ActionButton(scene, root, "SpeedButton", new Vector2(-140f, -300f), 100f, "icon_speed", UiKit.Rgba(245, 200, 50), GameControls.Speed);
+        hud.EatImage = HiddenButton(scene, root, "EatButton", new Vector2(-280f, -250f), "icon_eat", UiKit.Rgba(120, 200, 80), GameControls.Eat);
+        hud.AllyImage = HiddenButton(scene, root, "AllyButton", new Vector2(-430f, -120f), "icon_ally", UiKit.Rgba(200, 130, 230), GameControls.Ally);
 
         hud.Damage = BuildDamageFlash(scene, root);
         hud.Loading = BuildLoadingOverlay(scene, root);
         return hud;
+    }
+
+    // The HUD's boxes and controls, which floating numbers and health bars keep off.
+    private static readonly string[] HudBoxes =
+    {
+        "Bar0", "Bar1", "Bar2", "Bar3", "GoldBox", "LevelBox", "MissionBox", "PopupInfo", "Radar", "MapButton", "GameMenu",
+        "Joystick", "HeigthSlider", "AttackButton", "JumpButton", "SpeedButton", "EatButton", "AllyButton",
+    };
+
+    private static void MarkHudKeepOuts(Transform root)
+    {
+        foreach (var name in HudBoxes)
+        {
+            var box = root.Find(name) ?? throw new InvalidOperationException($"The HUD has no '{name}' to keep world labels off.");
+            box.Owner.AddComponent<UIKeepOut>();
+        }
     }
 
     private static Indicator StatBar(Scene scene, Transform root, int row, string icon, Vector4 colour)
@@ -102,6 +117,10 @@ public sealed partial class GameSceneBuilder
         joystick.Img = img;
         joystick.Stick = stick;
         joystick.Range = 70f;
+        joystick.LeftAction = GameControls.TurnLeft;
+        joystick.RightAction = GameControls.TurnRight;
+        joystick.UpAction = GameControls.SwimForward;
+        joystick.DownAction = GameControls.SwimBack;
         return joystick;
     }
 
@@ -126,38 +145,38 @@ public sealed partial class GameSceneBuilder
         return hs;
     }
 
-    private static CD_Button ActionButton(Scene scene, Transform root, string name, Vector2 position, float size, string icon, Vector4 colour, Key[] keys, PadButton[] pad)
+    private static CD_Button ActionButton(Scene scene, Transform root, string name, Vector2 position, float size, string icon, Vector4 colour, string action)
     {
         var rect = UiKit.Rect(scene, name, root, BottomRight, position, new Vector2(size, size));
         var button = UiKit.Button(rect, "round_button", colour);
         UiKit.Image(UiKit.Fill(scene, "Icon", rect.Transform, size * 0.22f), icon, UiKit.White);
         var fill = UiKit.Image(UiKit.Fill(scene, "Cooldown", rect.Transform), "circle", UiKit.Rgba(0, 0, 0, 0.55f));
         fill.FillMethod = FillMethod.Radial360;
+        fill.RoundFill = true;
         fill.Enabled = false;
         var cd = rect.Owner.AddComponent<CD_Button>();
         cd.button = button;
         cd.fill = fill;
         button.OnClick.AddListener(cd.StartCD);
-        AddHotkey(rect.Owner, button, keys, pad);
+        AddHotkey(rect.Owner, button, action);
         return cd;
     }
 
-    private static Image HiddenButton(Scene scene, Transform root, string name, Vector2 position, string icon, Vector4 colour, Key key, PadButton pad)
+    private static Image HiddenButton(Scene scene, Transform root, string name, Vector2 position, string icon, Vector4 colour, string action)
     {
         var rect = UiKit.Rect(scene, name, root, BottomRight, position, new Vector2(100f, 100f));
         var button = UiKit.Button(rect, "round_button", colour);
         var picture = UiKit.Image(UiKit.Fill(scene, "Icon", rect.Transform, 22f), icon, UiKit.White);
-        AddHotkey(rect.Owner, button, new[] { key }, new[] { pad });
+        AddHotkey(rect.Owner, button, action);
         rect.Owner.SetActive(false);
         return picture;
     }
 
-    private static void AddHotkey(SceneObject o, Button button, Key[] keys, PadButton[] pad)
+    private static void AddHotkey(SceneObject o, Button button, string action)
     {
         var hk = o.AddComponent<ButtonHotkey>();
         hk.button = button;
-        hk.keys = keys;
-        hk.padButtons = pad;
+        hk.action = action;
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
     }
 

@@ -50,23 +50,7 @@ public sealed partial class GameSceneBuilder
         var nose = scene.CreateObject("NoseTip", o.Transform);
         nose.Transform.LocalPosition = new Vector3(0f, 0f, KavraShape.Length * 0.5f);
 
-        var p = o.AddComponent<PlayerController>();
-        p.water_level = t.water_level;
-        p.normal_energy_consume_time = t.normal_energy_consume_time;
-        p.energy_refill_time = t.energy_refill_time;
-        p.hunger_consume_time = t.hunger_consume_time;
-        p.water_consume_time = t.water_consume_time;
-        p.out_of_food_damage = t.out_of_food_damage;
-        p.jump_cd = t.jump_cd;
-        p.attack_cd = t.attack_cd;
-        p.dash_cd = t.dash_cd;
-        p.jump_energy_price = t.jump_energy_price;
-        p.attack_energy_price = t.attack_energy_price;
-        p.dash_energy_price = t.dash_energy_price;
-        p.ally_info_popup_delay = t.ally_info_popup_delay;
-        p.attack_snd = t.attack_snd;
-        p.eat_snd = t.eat_snd;
-        p.drink_snd = t.drink_snd;
+        var p = ContentBinder.Bind(t, o.AddComponent<PlayerController>());
         p.jump_curves = o.AddComponent<TransformCurves>();
         t.Apply(p.jump_curves);
         p.anim = o.AddComponent<AnimationController>();
@@ -104,9 +88,8 @@ public sealed partial class GameSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.Far = 420f;
-        var follow = cam.AddComponent<FollowCamera>();
+        var follow = ContentBinder.Bind(t, cam.AddComponent<FollowCamera>());
         follow.target = o.Transform;
-        follow.water_level = t.water_level;
         p.camera = camera;
         return p;
     }

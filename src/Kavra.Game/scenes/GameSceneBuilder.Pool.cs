@@ -24,6 +24,10 @@ public sealed partial class GameSceneBuilder
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(8f, 2f);
         canvas.SortOrder = 10;
+        // Readable from afar, never a screen-filling number up close, and never over the HUD's boxes.
+        canvas.MinScreenHeight = 22f;
+        canvas.MaxScreenHeight = 56f;
+        canvas.AvoidKeepOuts = true;
         var label = UiKit.Label(UiKit.Fill(o.Scene, "Text", o.Transform), "", 1.6f, UiKit.White);
         var popup = o.AddComponent<InGamePopup>();
         popup.text = label;

@@ -69,7 +69,7 @@ public sealed partial class GameSceneBuilder
 
         var win = o.AddComponent<WinScreen>();
         win.money = money;
-        win.money_anim_time = _screens.win.money_anim_time;
+        ContentBinder.Bind(_screens.win, win);
         win.anim = o.AddComponent<AnimationController>();
         win.anim.Graph = WinScreenAnimation.Graph;
         win.DoubleReward = MenuSceneBuilder.TextButton(scene, p, "DoubleReward", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(380f, 60f), "×2  Watch an advert", 26f, UiKit.Rgba(200, 140, 30), null);

@@ -20,7 +20,9 @@ public sealed partial class GameSceneBuilder
         var field = SeaFloor.Generate(_sea);
         var floor = scene.CreateObject("SeaFloor");
         floor.Layer = GameLayers.Ground;
-        floor.AddComponent<TerrainCollider>().HeightField = field;
+        var terrain = floor.AddComponent<TerrainCollider>();
+        terrain.HeightField = field;
+        floor.AddComponent<SeaBed>().floor = terrain;
         foreach (var chunk in TerrainMeshes.Chunks(field, 32, SandColour))
         {
             var part = scene.CreateObject("FloorChunk", floor.Transform);

@@ -17,24 +17,18 @@ public sealed partial class GameSceneBuilder
         _spawner = SpawnerTuning.Parse(content.ReadText(SpawnerTuning.File));
         var t = _spawner;
         var layers = scene.World.Physics.Layers;
-        var bot = scene.CreateObject("BotController").AddComponent<BotController>();
-        bot.max_spawn_radius = t.max_spawn_radius;
-        bot.min_spawn_radius = t.min_spawn_radius;
-        bot.destroy_radius_sqr = t.destroy_radius_sqr;
-        bot.max_objects = t.max_objects;
-        bot.respawn_cd = t.respawn_cd;
+        var bot = ContentBinder.Bind(t, scene.CreateObject("BotController").AddComponent<BotController>());
         bot.layer_mask = Mask(layers, "spawner", nameof(SpawnerTuning.layer_mask), t.layer_mask);
         bot.obj_with_allowed_layer = sea.Water.Owner;
         for (int i = 0; i < t.keys.Length; i++) CheckPoolKey(pool, "spawner", $"keys[{i}]", t.keys[i], creatureOnly: false);
-        bot.keys = t.keys;
         if (t.Key.Length > 0) CheckPoolKey(pool, "spawner", nameof(SpawnerTuning.Key), t.Key, creatureOnly: true);
-        bot.Key = t.Key;
+        ApplyDifficulty(bot, pool);
 
         var root = scene.CreateObject("Sealife");
         BuildZones(scene, root.Transform, sea.Floor, pool, layers);
         BuildShoals(scene, root.Transform);
         BuildFish(scene, root.Transform);
-        BuildConfined(scene, root.Transform, sea.Floor);
+        BuildConfined(scene, root.Transform, sea.Floor, bot);
         var cull = player.camera.Owner.AddComponent<CullDistances>();
         cull.distances = CullTable(layers);
         return bot;
@@ -91,11 +85,8 @@ public sealed partial class GameSceneBuilder
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             trigger.Radius = z.trigger_radius;
-            var zone = o.AddComponent<SpawnZone>();
-            zone.max_objects = z.max_objects;
-            zone.spawn_radius = z.spawn_radius;
+            var zone = ContentBinder.Bind(z, o.AddComponent<SpawnZone>());
             zone.layer_mask = Mask(layers, entry, nameof(SpawnerTuning.ZoneEntry.layer_mask), z.layer_mask);
-            zone.allowed_objects_keys = z.allowed_objects_keys;
         }
     }
 
@@ -158,9 +149,9 @@ public sealed partial class GameSceneBuilder
         WidthRatio = 0.55f,
         TailSize = 2.4f,
         DorsalFinSize = 0.9f,
-        BackColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.back_colour", look.back_colour),
-        BellyColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.belly_colour", look.belly_colour),
-        FinColor = CreatureKinds.Colour(SpawnerTuning.File, name, "look.back_colour", look.back_colour) * 0.8f,
+        BackColor = CreatureKinds.Colour(look.back_colour),
+        BellyColor = CreatureKinds.Colour(look.belly_colour),
+        FinColor = CreatureKinds.Colour(look.back_colour) * 0.8f,
         Rings = 10,
         Segments = 8,
     }, name);
@@ -173,7 +164,7 @@ public sealed partial class GameSceneBuilder
         r.Swim = new SwimMotion(0.18f, 3f, phase * MathF.Tau, 1f);
     }
 
-    private void BuildConfined(Scene scene, Transform root, HeightField floor)
+    private void BuildConfined(Scene scene, Transform root, HeightField floor, BotController bot)
     {
         for (int i = 0; i < _spawner.confined.Length; i++)
         {
@@ -193,10 +184,28 @@ public sealed partial class GameSceneBuilder
             }
             var o = kind.Prefab.Build(scene, root);
             o.Transform.SetPositionAndRotation(position, MathX.Euler(0f, c.yaw, 0f));
-            o.AddComponent<ConfineBot>().canMoveWhenPlayerCloserThan = c.canMoveWhenPlayerCloserThan;
+            ContentBinder.Bind(c, o.AddComponent<ConfineBot>());
             var ranges = o.AddComponent<EditorNPC_ranges>();
             ranges.npc_behaviour = o.GetComponent<NPCBehaviour>();
+            if (ranges.npc_behaviour != null) bot.Temper(ranges.npc_behaviour, c.key);
             ranges.battle_range = o.GetComponent<NPCAutoBattleRange>();
         }
+    }
+
+    // The current mission's band: hunters' temper and numbers, the calm start and the first targets.
+    private void ApplyDifficulty(BotController bot, MonoPull pool)
+    {
+        var d = DifficultyTuning.Parse(content.ReadText(DifficultyTuning.File));
+        int mission = StaticData.MissionLevel;
+        foreach (var band in d.hunters)
+            foreach (var kind in band.kinds.Keys)
+                if (pool.Transform.Find(kind) == null)
+                    throw new ContentError(DifficultyTuning.File, $"hunters[{Array.IndexOf(d.hunters, band)}].kinds", kind, "names no pool entry");
+        if (d.BandOf(mission) is { } b)
+            foreach (var (kind, t) in b.kinds)
+                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out };
+        bot.safe_radius = mission >= 1 && mission < d.safe_start.calm_below ? d.safe_start.radius : 0f;
+        if (d.TargetsOf(mission) is { } s)
+            bot.start_targets = new StartTargetRule { count = s.count, min_distance = s.min_distance, max_distance = s.max_distance, arc = s.arc };
     }
 }

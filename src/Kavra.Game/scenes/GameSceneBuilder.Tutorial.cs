@@ -11,6 +11,17 @@ public sealed partial class GameSceneBuilder
 {
     internal const int TutorialOrder = 650;
 
+    /// <summary>A line across the note, its lower edge <paramref name="bottom"/> above the note's.</summary>
+    private static UIRect BottomLine(Scene scene, Transform popup, string name, float bottom, float height)
+    {
+        var r = UiKit.Fill(scene, name, popup);
+        r.AnchorMin = new Vector2(0f, 1f);
+        r.Pivot = new Vector2(0.5f, 1f);
+        r.SizeDelta = new Vector2(-48f, height);
+        r.AnchoredPosition = new Vector2(0f, -bottom);
+        return r;
+    }
+
     private TutorialController BuildTutorial(Scene scene, Hud hud, Screens screens)
     {
         var root = UiKit.Fill(scene, "Tutorial", hud.Root);
@@ -23,10 +34,19 @@ public sealed partial class GameSceneBuilder
         // The catcher is the whole screen: keys never focus it, only a lifted control.
         clicker.Navigable = false;
 
-        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 170f));
+        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
         UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54, 0.95f));
-        var message = UiKit.Label(UiKit.Fill(scene, "Message", popup.Transform, 22f), "", 26f, UiKit.White);
-        UiKit.Label(UiKit.Rect(scene, "Hint", popup.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(560f, 24f)), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
+        // The text fills the note above the key line and the hint; the note grows to it.
+        var messageRect = UiKit.Fill(scene, "Message", popup.Transform);
+        messageRect.Stretch(24f, 16f, 24f, 84f);
+        var message = UiKit.Label(messageRect, "", 26f, UiKit.White);
+        var fit = popup.Owner.AddComponent<FitToText>();
+        fit.Label = message;
+        fit.MinHeight = 180f;
+        fit.MaxHeight = 360f;
+        // The keys of the control the step names, on a line of their own under the step's text.
+        var keys = UiKit.Label(BottomLine(scene, popup.Transform, "Keys", 40f, 40f), "", 17f, UiKit.Rgba(255, 220, 120));
+        UiKit.Label(BottomLine(scene, popup.Transform, "Hint", 4f, 24f), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
@@ -35,6 +55,7 @@ public sealed partial class GameSceneBuilder
         var t = root.Owner.AddComponent<TutorialController>();
         t.menuWindow = screens.Window;
         t.message = message;
+        t.key_hint = keys;
         t.arrow = arrow;
         t.window = window;
         t.clicker = clicker;
@@ -58,6 +79,13 @@ public sealed partial class GameSceneBuilder
         aim.Add(11, panel.FindDeep("Stats")?.Owner.GetComponent<UIRect>(), new Vector2(-1f, 0f));
         aim.Add(12, panel.FindDeep("Family")?.Owner.GetComponent<UIRect>(), new Vector2(0f, 1f));
         aim.Add(15, screens.UpgradesTab, new Vector2(0f, -1f));
+        // Inside the window the note covers the part of it the step is not about, so it never hides
+        // (or half hides) what it describes.
+        var stats = panel.FindDeep("Stats")?.Owner.GetComponent<UIRect>();
+        var mission = panel.FindDeep("Mission")?.Owner.GetComponent<UIRect>();
+        var family = panel.FindDeep("Family")?.Owner.GetComponent<UIRect>();
+        aim.Cover(11, mission, family);
+        for (int step = 12; step <= 16; step++) aim.Cover(step, stats);
         root.Owner.SetActive(false);
 
         var starter = scene.CreateObject("TutorialStarter").AddComponent<TutorialStarter>();
@@ -80,28 +108,86 @@ public sealed class TutorialStarter : Component
 }
 
 /// <summary>Takes the arrow's places from where the real controls are laid out for the window's size, so the
-/// arrows point at them whatever the window's shape.</summary>
+/// arrows point at them whatever the window's shape; both are kept up to date each frame, so a resized
+/// window keeps them right. Some steps also place the note over a part of the screen they are not about.</summary>
 public sealed class TutorialAim : Component
 {
+    public const float PopupWidth = 620f;
     private const float Gap = 45f;
+    private const float Margin = 8f;
     private readonly List<(int Step, UIRect? Target, Vector2 Direction)> _aims = new();
+    private readonly Dictionary<int, UIRect?[]> _covers = new();
 
     public void Add(int step, UIRect? target, Vector2 direction) => _aims.Add((step, target, direction));
 
+    /// <summary>On this step the note covers the given elements (the smallest rect holding them all).</summary>
+    public void Cover(int step, params UIRect?[] targets) => _covers[step] = targets;
+
     public void Refresh(Vector3[] arrowValues)
     {
-        var own = GetComponent<UIRect>()!.PixelRect;
-        float scale = GetComponent<UIRect>()!.Canvas?.ScaleFactor ?? 1f;
+        var ownRect = GetComponent<UIRect>()!;
+        var own = ownRect.PixelRect;
+        float scale = ownRect.Canvas?.ScaleFactor ?? 1f;
+        var t = GetComponent<TutorialController>();
+        var half = (t?.arrow.SizeDelta ?? Vector2.Zero) * 0.5f + new Vector2(Margin, Margin);
+        var limit = own.Size / scale - half;
         foreach (var (step, target, direction) in _aims)
         {
             if (target == null || step >= arrowValues.Length) continue;
             var r = target.PixelRect;
             var centre = (r.Center - own.Position) / scale;
-            var half = r.Size * 0.5f / scale;
-            var edge = centre - direction * (MathF.Abs(direction.X) * half.X + MathF.Abs(direction.Y) * half.Y);
-            var at = edge - direction * Gap;
+            var size = r.Size * 0.5f / scale;
+            var edge = centre - direction * (MathF.Abs(direction.X) * size.X + MathF.Abs(direction.Y) * size.Y);
+            var at = Vector2.Clamp(edge - direction * Gap, half, Vector2.Max(half, limit));
             float degrees = -MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
             arrowValues[step] = new Vector3(at.X, at.Y, degrees);
         }
+    }
+
+    protected override void OnLateFrame()
+    {
+        var t = GetComponent<TutorialController>();
+        if (t == null || t.step < 0 || t.step >= t.steps.Count) return;
+        Refresh(t.arrow_values);
+        var s = t.steps[t.step];
+        if (s.show_arrow)
+        {
+            s.arrow_value = t.arrow_values[t.step];
+            t.arrow.AnchoredPosition = s.ArrowPosition;
+        }
+        PlacePopup(t.popup, t.step);
+    }
+
+    private void PlacePopup(UIRect popup, int step)
+    {
+        var fit = popup.GetComponent<FitToText>();
+        if (!_covers.TryGetValue(step, out var targets) || !Union(targets, out var cover))
+        {
+            if (fit != null) fit.Enabled = true;
+            popup.SizeDelta = new Vector2(PopupWidth, popup.SizeDelta.Y);
+            return;
+        }
+        if (fit != null) fit.Enabled = false;
+        var ownRect = GetComponent<UIRect>()!;
+        var own = ownRect.PixelRect;
+        float scale = ownRect.Canvas?.ScaleFactor ?? 1f;
+        var centre = (cover.Center - own.Position) / scale;
+        popup.AnchoredPosition = centre - own.Size / scale * 0.5f;
+        popup.SizeDelta = cover.Size / scale;
+    }
+
+    private static bool Union(UIRect?[] targets, out RectF rect)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var target in targets)
+        {
+            if (target == null || !target.Owner.ActiveInHierarchy) continue;
+            var r = target.PixelRect;
+            min = Vector2.Min(min, r.Min);
+            max = Vector2.Max(max, r.Max);
+        }
+        rect = min.X <= max.X ? new RectF(min, max - min) : default;
+        return min.X <= max.X;
     }
 }

@@ -24,6 +24,8 @@ public sealed partial class GameSceneBuilder
         _views = ViewsTuning.Parse(content.ReadText(ViewsTuning.File));
         var map = BuildMap(scene, hud.Root, player, sea);
         var radar = BuildRadar(scene, hud.Root, map);
+        // The message line reads over the map and the radar.
+        hud.Popup.Transform.SetAsLastSibling();
         var underwater = BuildCameraRig(scene, player, sea);
         BuildClouds(scene);
         BuildMotes(scene, player.camera.Transform);
@@ -45,18 +47,24 @@ public sealed partial class GameSceneBuilder
         UiKit.Image(me, "arrow", UiKit.White);
         // The arrow picture points right; the Kavra's nose is always up on the radar.
         me.Transform.LocalRotation = Kavra.Engine.Maths.MathX.Euler(0f, 0f, 90f);
+        var marks = new Image[t.dots];
         for (int i = 0; i < t.dots; i++)
         {
             var dot = UiKit.Rect(scene, "Dot" + i, disc.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.dot_size, t.dot_size));
             UiKit.Image(dot, "circle", new Vector4(1f, 1f, 1f, 0f));
+            // A small arrow beside the dot for a creature far above or below.
+            var mark = UiKit.Rect(scene, "Depth", dot.Transform, new Vector2(1f, 0.5f), new Vector2(t.dot_size * 0.45f, 0f),
+                new Vector2(t.dot_size * 0.9f, t.dot_size * 0.9f));
+            marks[i] = UiKit.Image(mark, "arrow", new Vector4(1f, 1f, 1f, 0f));
         }
         var radar = disc.Owner.AddComponent<Radar>();
+        radar.depth_marks = marks;
 
-        var mapButton = UiKit.Rect(scene, "MapButton", root, TopRight, new Vector2(-170f - t.size * 0.5f - 14f, 110f), new Vector2(64f, 64f));
+        var mapButton = UiKit.Rect(scene, "MapButton", root, TopRight, new Vector2(-170f - t.size * 0.5f - 40f, 110f), new Vector2(64f, 64f));
         var mb = UiKit.Button(mapButton, "round_button", UiKit.Rgba(40, 120, 150));
         UiKit.Image(UiKit.Fill(scene, "Icon", mapButton.Transform, 12f), "icon_map", UiKit.White);
         mb.OnClick.AddListener(map.Toggle);
-        AddHotkey(mapButton.Owner, mb, new[] { Key.M }, new[] { PadButton.Select });
+        AddHotkey(mapButton.Owner, mb, GameControls.Map);
         return radar;
     }
 
@@ -87,7 +95,8 @@ public sealed partial class GameSceneBuilder
         var mm = marker.Owner.AddComponent<MapMarker>();
         mm.target = player.Transform;
         mm.north_turn = 90f;
-        var title = UiKit.Rect(scene, "Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(160f, 40f));
+        // The title sits on the lower edge: the message line runs across the top of the screen.
+        var title = UiKit.Rect(scene, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(160f, 40f));
         UiKit.Image(title, "panel", UiKit.Rgba(10, 30, 45, 0.7f));
         UiKit.Label(UiKit.Fill(scene, "Text", title.Transform), "Map", 26f, UiKit.White);
         var close = UiKit.Rect(scene, "Close", panel.Transform, new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(52f, 52f));
@@ -119,12 +128,12 @@ public sealed partial class GameSceneBuilder
         look.anim = anim;
         look.camera = player.camera;
         look.effect = effect;
-        look.above_fov = t.above_fov;
-        look.under_fov = t.under_fov;
+        ContentBinder.Bind(t, look);
         player.camera.FieldOfView = t.above_fov;
 
         var music = scene.CreateObject("Music", rig.Transform).AddComponent<AudioSource>();
         music.Loop = true;
+        music.IsMusic = true;
         music.PlayOnEnable = true;
         var above = scene.World.Audio.GetClip(t.abovewater_music);
         music.Clip = above;

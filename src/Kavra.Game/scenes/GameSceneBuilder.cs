@@ -33,11 +33,14 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         yield return 0.7f;
         var player = BuildPlayer(scene, hud);
         BuildViews(scene, hud, player, sea);
+        BuildHuntMarks(scene, player);
         var spawner = BuildSpawning(scene, sea, pool, player);
         var missions = BuildMissions(scene, hud, player, sea.Floor, pool);
         var screens = BuildScreens(scene, hud);
+        screens.Window.missionBox = missions.task_box;
         var family = BuildFamily(scene, player, hud, screens);
         PlaceServices(scene, hud);
+        MarkHudKeepOuts(hud.Root);
         var tutor = BuildTutorial(scene, hud, screens);
         yield return 0.9f;
 

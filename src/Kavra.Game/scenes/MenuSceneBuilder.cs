@@ -74,8 +74,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         container.ChildAlignment = new Vector2(0.5f, 0.5f);
 
         var menu = canvasObject.AddComponent<MenuController>();
-        menu.openAllLevels = _screens.menu.openAllLevels;
-        menu.CountInGroup = _screens.menu.CountInGroup;
+        ContentBinder.Bind(_screens.menu, menu);
         menu.Levels = levels;
         menu.TemplateBlock = BlockPrefab().Build(scene, templates.Transform).GetComponent<GridLayout>()!;
         menu.TemplateBtn = LevelButtonPrefab().Build(scene, templates.Transform).GetComponent<LvlButton>()!;
@@ -86,6 +85,8 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         TextButton(scene, menuRoot, "Survival", new Vector2(0.5f, 0.875f), Vector2.Zero, new Vector2(320f, 72f), "Survival", 34f, UiKit.Rgba(30, 160, 120), menu.LoadSurvive);
         TextButton(scene, menuRoot, "Quit", new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(180f, 56f), "Quit", 26f, ButtonBlue, menu.Quit);
+        var settings = SettingsScreenBuilder.Build(scene);
+        TextButton(scene, menuRoot, "SettingsButton", new Vector2(1f, 1f), new Vector2(-310f, -50f), new Vector2(180f, 56f), "Settings", 26f, ButtonBlue, settings.Open);
         var confirm = BuildConfirm(scene, Overlay(scene, "ConfirmCanvas", 90), menu);
         TextButton(scene, menuRoot, "ClearData", new Vector2(0f, 1f), new Vector2(120f, -50f), new Vector2(200f, 56f), "Clear data", 24f, UiKit.Rgba(150, 60, 60), () => confirm.SetActive(true));
 
@@ -122,8 +123,10 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var button = UiKit.Button(r, "lvl_locked", UiKit.White);
         button.Interactable = false;
         var label = UiKit.Label(UiKit.Fill(o.Scene, "Number", o.Transform), "", 40f, UiKit.White);
+        var corner = UiKit.Rect(o.Scene, "LockedNumber", o.Transform, new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(44f, 28f), new Vector2(1f, 1f));
         var lvl = o.AddComponent<LvlButton>();
         lvl.lvlText = label;
+        lvl.lockedText = UiKit.Label(corner, "", 22f, UiKit.Rgba(200, 225, 240, 0.8f), new Vector2(1f, 1f));
         lvl.Open = false;
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
     });

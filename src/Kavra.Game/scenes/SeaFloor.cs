@@ -1,5 +1,6 @@
 // Generates the sea floor's height map from a seed: rolling dunes, a few ridges and scattered rocks,
 // so the level reads as a sea bed rather than a flat plane.
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Physics;
 
@@ -9,30 +10,19 @@ public sealed class SeaFloorTuning
 {
     public const string File = "game/sea.json";
 
-    public int seed { get; init; } = 7;
+    [Range(int.MinValue, int.MaxValue)] public int seed { get; init; } = 7;
     /// <summary>Samples a side.</summary>
-    public int samples { get; init; } = 129;
-    public float cell_size { get; init; } = 8f;
+    [Range(9, 1025)] public int samples { get; init; } = 129;
+    [Range(0, 1_000, MinimumIsExclusive = true)] public float cell_size { get; init; } = 8f;
     /// <summary>Mean height of the floor (the water surface is at the player's water level).</summary>
-    public float base_height { get; init; } = -70f;
-    public float dune_height { get; init; } = 9f;
-    public float ridge_height { get; init; } = 22f;
+    [Range(-10_000, 10_000)] public float base_height { get; init; } = -70f;
+    [Range(0, 10_000)] public float dune_height { get; init; } = 9f;
+    [Range(0, 10_000)] public float ridge_height { get; init; } = 22f;
     /// <summary>Rocks placed on the floor for depth cues.</summary>
-    public int rocks { get; init; } = 70;
-    public int plants { get; init; } = 120;
+    [Range(0, 5_000)] public int rocks { get; init; } = 70;
+    [Range(0, 5_000)] public int plants { get; init; } = 120;
 
-    public static SeaFloorTuning Parse(string json)
-    {
-        var t = ContentFile.Parse<SeaFloorTuning>(File, json);
-        if (t.samples < 9 || t.samples > 1025) throw new ContentError(File, "sea", nameof(samples), "must be between 9 and 1025");
-        ContentFile.Positive(File, "sea", nameof(cell_size), t.cell_size);
-        ContentFile.Finite(File, "sea", nameof(base_height), t.base_height);
-        ContentFile.NonNegative(File, "sea", nameof(dune_height), t.dune_height);
-        ContentFile.NonNegative(File, "sea", nameof(ridge_height), t.ridge_height);
-        ContentFile.NonNegative(File, "sea", nameof(rocks), t.rocks);
-        ContentFile.NonNegative(File, "sea", nameof(plants), t.plants);
-        return t;
-    }
+    public static SeaFloorTuning Parse(string json) => ContentFile.Parse<SeaFloorTuning>(File, json, "sea");
 
     public float Size => (samples - 1) * cell_size;
 }

@@ -35,7 +35,7 @@ public static partial class ServicesBuilder
             Banner = BuildBanner(scene, parent, promo, opener),
             Social = BuildSocial(scene, parent, links, store, opener, out var urls),
             Links = urls,
-            Clock = BuildClock(scene, parent, promo, new SntpNetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout))),
+            Clock = BuildClock(scene, parent, promo, world.NetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
         };
     }
 
@@ -45,15 +45,11 @@ public static partial class ServicesBuilder
         rect.Owner.AddComponent<Canvas>().Enabled = false;
         var image = UiKit.Fill(scene, "Banner", rect.Transform);
         var button = UiKit.Button(image, "", UiKit.White);
-        var banner = image.Owner.AddComponent<CrossPromoBanner>();
-        banner.showOnStart = t.showOnStart;
-        banner.onceShow = t.onceShow;
-        banner.delay = t.delay;
-        banner.removeThisApp = t.removeThisApp;
+        var banner = ContentBinder.Bind(t, image.Owner.AddComponent<CrossPromoBanner>());
         banner.bannerServerURL = t.ListFormat(scene.World.Settings, scene.World.Log);
         banner.uiBannerImg = button.TargetGraphic as Image;
-        banner.platform = t.platform;
         banner.maxListBytes = t.max_list_bytes;
+        banner.maxListLines = t.max_list_lines;
         banner.maxPictureBytes = t.max_picture_bytes;
         banner.maxPictureSide = t.max_picture_side;
         banner.links = opener;

@@ -45,9 +45,9 @@ public static partial class ServicesBuilder
         var wheel = wheelRect.Owner.AddComponent<SpinWheel>();
         wheel.transform = wheelRect;
         wheel.useRandom = t.use_random;
-        wheel.animationCurve = WheelTuning.ToCurve(nameof(WheelTuning.curve), t.curve);
-        wheel.animationCurveSound = WheelTuning.ToCurve(nameof(WheelTuning.sound_curve), t.sound_curve);
-        for (int i = 0; i < t.curves.Length; i++) wheel.animationCurves.Add(WheelTuning.ToCurve($"{nameof(WheelTuning.curves)}[{i}]", t.curves[i]));
+        wheel.animationCurve = CurveAttribute.ToCurve(t.curve);
+        wheel.animationCurveSound = CurveAttribute.ToCurve(t.sound_curve);
+        for (int i = 0; i < t.curves.Length; i++) wheel.animationCurves.Add(CurveAttribute.ToCurve(t.curves[i]));
         wheel.soundWheel = Sound(wheelRect.Owner, t.wheel_sound);
         var art = wheelRect.Owner.AddComponent<WheelGraphic>();
         art.SetSectors(script.spinWheelSetup.rewardsList, t.Palette(), 360 / t.sectors.Length);
@@ -58,14 +58,15 @@ public static partial class ServicesBuilder
         UiKit.Label(UiKit.Fill(scene, "Text", spin.Transform), "SPIN ▶", 40f, UiKit.White);
         UiKit.Label(UiKit.Rect(scene, "Hint", b, new Vector2(0.8f, 0.62f), Vector2.Zero, new Vector2(300f, 60f)), "Watch a short video\nto spin the wheel", 22f, UiKit.Rgba(190, 220, 235));
 
-        var win = UiKit.Rect(scene, "PopupWin", b, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(560f, 280f));
+        // The result popups cover the wheel and the spin side alike, so nothing shows half under them.
+        var win = UiKit.Rect(scene, "PopupWin", b, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(880f, 300f));
         UiKit.Image(win, "panel", UiKit.Rgba(120, 80, 10, 0.97f), raycast: true);
         handler.textTitle = UiKit.Label(UiKit.Rect(scene, "Title", win.Transform, new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(520f, 60f)), "", 40f, UiKit.Rgba(255, 235, 150));
         handler.textCount = UiKit.Label(UiKit.Rect(scene, "Count", win.Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(520f, 100f)), "", 84f, UiKit.White);
         win.Owner.SetActive(false);
         handler.popupWin = win.Owner;
 
-        var lose = UiKit.Rect(scene, "PopupLose", b, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(560f, 240f));
+        var lose = UiKit.Rect(scene, "PopupLose", b, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(880f, 300f));
         UiKit.Image(lose, "panel", UiKit.Rgba(30, 50, 70, 0.97f), raycast: true);
         UiKit.Label(UiKit.Rect(scene, "Title", lose.Transform, new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(520f, 60f)), "Nothing this time", 42f, UiKit.White);
         UiKit.Label(UiKit.Rect(scene, "Text", lose.Transform, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(520f, 40f)), "Spin again when the next video is ready", 24f, UiKit.Rgba(190, 220, 235));

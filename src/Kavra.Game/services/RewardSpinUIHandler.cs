@@ -100,7 +100,7 @@ public sealed class RewardSpinUIHandler : Component
 
     public void ActivateSpin()
     {
-        World.Log.Info("Spinn");
+        World.Log.Debug("Spinn");
         closeButton.Interactable = false;
         SpinWheel.instance?.StartSpin();
         spined = true;

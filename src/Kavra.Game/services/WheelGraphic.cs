@@ -1,25 +1,22 @@
 // Draws the reward wheel: coloured sectors with their gold, a rim and a hub, turned with the wheel's
 // own rotation. Sector i is centred where the wheel's turn of i × anglePerItem brings it under the
-// pointer at the top. Made of thin turned bars, since the UI draws rects and text only.
+// pointer at the top. Each sector is one pie, so neighbours meet along one shared edge.
 using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
+using Kavra.Engine.UI.Text;
 
 namespace Vorn.Plugins.RewardSpin;
 
 public sealed class WheelGraphic : Graphic
 {
-    private const int Spokes = 360;
-    private const int HubSpokes = 90;
-
     private Vector4[] _colours = [];
     private string[] _labels = [];
     private float _anglePerItem = 360f;
 
     public Vector4 RimColour { get; set; } = new(0.95f, 0.78f, 0.25f, 1f);
     public Vector4 HubColour { get; set; } = new(0.1f, 0.2f, 0.3f, 1f);
-    public Vector4 LineColour { get; set; } = new(0.05f, 0.1f, 0.15f, 0.9f);
     public Vector4 TextColour { get; set; } = Vector4.One;
     /// <summary>Sector label height in canvas units.</summary>
     public float FontSize { get; set; } = 26f;
@@ -57,56 +54,54 @@ public sealed class WheelGraphic : Graphic
         float radius = MathF.Min(area.Pixels.Width, area.Pixels.Height) * 0.5f;
         float turn = MathX.ToEuler(Transform.Rotation).Z;
         float alpha = area.Alpha;
-        float step = 360f / Spokes;
-        float width = radius * MathF.PI * 2f / Spokes * 1.6f;
 
-        for (int k = 0; k < Spokes; k++)
-        {
-            float wheelAngle = (k + 0.5f) * step;
-            var colour = _colours[SectorAt(wheelAngle, _anglePerItem, n)];
-            Bar(into, centre, wheelAngle - turn, radius * 0.5f, radius, width, Shade(colour, alpha));
-        }
-        for (int k = 0; k < Spokes; k++)
-            Bar(into, centre, (k + 0.5f) * step - turn, radius * 1.03f, radius * 0.07f, width * 1.1f, Shade(RimColour, alpha));
+        Disc(into, centre, radius * 1.07f, 0f, 360f, Shade(RimColour, alpha));
+        // Each sector runs from half-way to its neighbour before it to half-way to the one after; the
+        // last one reaches round to the first, so the pies share their edges and leave no gap even when
+        // the sector angle was rounded down.
+        float half = _anglePerItem * 0.5f;
         for (int i = 0; i < n; i++)
         {
-            float edge = (i + 0.5f) * _anglePerItem;
-            Bar(into, centre, edge - turn, radius * 0.5f, radius, MathF.Max(2f, radius * 0.012f), Shade(LineColour, alpha));
+            float from = i * _anglePerItem - half;
+            float to = i == n - 1 ? 360f - half : from + _anglePerItem;
+            Disc(into, centre, radius, from - turn, to - from, Shade(_colours[i], alpha));
         }
-        float hubWidth = radius * 0.2f * MathF.PI * 2f / HubSpokes * 2f;
-        for (int k = 0; k < HubSpokes; k++)
-            Bar(into, centre, k * 360f / HubSpokes - turn, radius * 0.1f, radius * 0.2f, hubWidth, Shade(HubColour, alpha));
+        Disc(into, centre, radius * 0.2f, 0f, 360f, Shade(HubColour, alpha));
 
         float fontPixels = FontSize * area.PixelsPerUnit.Y;
         var box = new Vector2(radius * 0.5f, fontPixels * 1.4f);
         for (int i = 0; i < n; i++)
         {
             var at = centre + Direction(i * _anglePerItem - turn) * (radius * 0.68f);
+            var size = new Vector2(FontMetrics.Default.Measure(_labels[i], fontPixels), fontPixels);
             into.Add(new UIDrawCommand
             {
                 Kind = UIDrawKind.Text,
-                Position = at - box * 0.5f,
-                Size = box,
+                Position = at - size * 0.5f,
+                Size = size,
                 Color = Shade(TextColour, alpha),
                 Content = _labels[i],
                 FontSize = fontPixels,
-                Alignment = new Vector2(0.5f, 0.5f),
+                Box = new RectF(at - box * 0.5f, box),
+                Truncated = size.X > box.X,
             });
         }
     }
 
-    // A bar from the centre outwards along a screen direction (degrees clockwise from the top), its
-    // middle at the given distance; draw commands turn rects counter-clockwise about their centres.
-    private static void Bar(List<UIDrawCommand> into, Vector2 centre, float degrees, float middle, float length, float width, Vector4 colour)
+    // A pie of the circle from a direction (degrees clockwise from the top) sweeping clockwise.
+    private static void Disc(List<UIDrawCommand> into, Vector2 centre, float radius, float fromDegrees, float sweepDegrees, Vector4 colour)
     {
-        var size = new Vector2(length, width);
+        var size = new Vector2(radius * 2f, radius * 2f);
         into.Add(new UIDrawCommand
         {
-            Kind = UIDrawKind.Rect,
-            Position = centre + Direction(degrees) * middle - size * 0.5f,
+            Kind = UIDrawKind.RadialFill,
+            Position = centre - size * 0.5f,
             Size = size,
             Color = colour,
-            Amount = 90f - degrees,
+            Amount = sweepDegrees / 360f,
+            StartAngle = fromDegrees,
+            Clockwise = true,
+            Round = true,
         });
     }
 

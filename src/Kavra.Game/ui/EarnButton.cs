@@ -25,7 +25,7 @@ public sealed class EarnButton : Component
 
     public void GiveReward()
     {
-        World.Log.Info("GiveReward");
+        World.Log.Debug("GiveReward");
         StaticData.AddGold(Reward);
         ChangeMoneyText(StaticData.GoldCurrent);
         // The paid gold may bring a level: the window and the HUD show both at once.

@@ -20,6 +20,9 @@ public sealed class GameMenuWindow : Component
     public Label missionText = null!;
     /// <summary>"Leave this mission?": asked before going back to the main menu.</summary>
     public SceneObject? leaveQuestion;
+    /// <summary>What the current mission asks and how far it has come, copied from the HUD's mission box on opening.</summary>
+    public Label? missionTask, missionProgress;
+    public MissionBox? missionBox;
     public Vector4 tab_on = new(0.2f, 0.62f, 0.8f, 1f), tab_off = new(0.1f, 0.26f, 0.36f, 1f);
 
     public bool IsOpen => window.ActiveSelf;
@@ -34,6 +37,8 @@ public sealed class GameMenuWindow : Component
         window.SetActive(true);
         leaveQuestion?.SetActive(false);
         missionText.Text = MissionName(StaticData.MissionLevel);
+        if (missionTask != null) missionTask.Text = missionBox?.task.Text ?? "";
+        if (missionProgress != null) missionProgress.Text = missionBox?.progress.Text ?? "";
         ShowKavraPage();
         MainConroller.Instance?.Pause(GameHolds.Window);
         World.Log.Info("In-game menu opened");
@@ -95,6 +100,7 @@ public sealed class GameMenuWindow : Component
 
     protected override void OnFrame()
     {
+        if (SettingsScreen.IsBlocking(World)) return;
         var input = World.Input;
         if (IsOpen)
         {
@@ -102,9 +108,10 @@ public sealed class GameMenuWindow : Component
             if (World.UI.Layers.Accepts(window) && input.TakePadButtonDown(PadButton.Start)) Close();
             return;
         }
-        // Only while nothing covers the HUD: a panel above takes Escape for itself.
-        if (!World.UI.Layers.Accepts(Owner)) return;
-        if (input.TakeKeyDown(Key.Escape) || input.TakePadButtonDown(PadButton.Start)) Open();
+        // Only from the HUD with nothing over it: a panel above takes the key for itself, and the
+        // tutorial, while it lifts this button, presses it with the key.
+        if (InputLayer.Of(Owner) != null || !World.UI.Layers.Accepts(Owner)) return;
+        if (input.TakeActionDown(GameControls.Menu)) Open();
     }
 
     /// <summary>Switching away pauses behind the window, and coming back finds it open until the player resumes.</summary>

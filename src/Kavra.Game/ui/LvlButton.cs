@@ -29,7 +29,10 @@ public sealed class LvlButton : Component
     public float Width => MyTransform.Width;
     public float Heigth => MyTransform.Height;
 
-    /// <summary>A locked level shows no number.</summary>
+    /// <summary>The small number in the corner of a locked tile, beside the lock, so every tile says which mission it is.</summary>
+    public Label? lockedText;
+
+    /// <summary>A locked level hides its big number and shows the small one by the lock.</summary>
     public bool Open
     {
         get => open;
@@ -37,6 +40,7 @@ public sealed class LvlButton : Component
         {
             open = value;
             lvlText.Enabled = value;
+            if (lockedText != null) lockedText.Enabled = !value;
         }
     }
 
@@ -49,6 +53,7 @@ public sealed class LvlButton : Component
         string number = level.ToString(CultureInfo.InvariantCulture);
         Owner.Name = number;
         lvlText.Text = number;
+        if (lockedText != null) lockedText.Text = number;
         btn.OnClick.AddListener(() =>
         {
             StaticData.MissionLevel = lvl;

@@ -69,7 +69,8 @@ public sealed partial class MenuController
 
     protected override void OnFrame()
     {
+        if (SettingsScreen.IsBlocking(World)) return;
         // Only from the main panel itself: over it, Escape answers the question that is open.
-        if (World.UI.Layers.Accepts(MainMenu) && World.Input.TakeKeyDown(Key.Escape)) Quit();
+        if (World.UI.Layers.Accepts(MainMenu) && World.Input.TakeActionDown(GameControls.Quit)) Quit();
     }
 }

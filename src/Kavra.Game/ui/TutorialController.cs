@@ -61,6 +61,8 @@ public sealed partial class TutorialController : Component
         public bool show_arrow = true;
         public bool show_stick;
         public Vector2 popup_position;
+        /// <summary>The keys and pad buttons of the control the step names; empty when it names none.</summary>
+        public string key_hint = string.Empty;
 
         public Vector2 ArrowPosition => new(arrow_value.X, arrow_value.Y);
         public Vector3 ArrowRotation => new(0f, 0f, arrow_value.Z);
@@ -109,12 +111,14 @@ public sealed partial class TutorialController : Component
         show_stick = stick,
         popup_position = usePopup ? popup_positions[popup] : Vector2.Zero,
         refered_object = lifted,
+        key_hint = KeyHint(World.Input.Actions, i),
     };
 
     public void ShowStep()
     {
         var s = steps[step];
         message.Text = s.message;
+        if (key_hint != null) key_hint.Text = s.key_hint;
         popup.AnchoredPosition = s.popup_position;
         arrow.Owner.SetActive(s.show_arrow);
         if (s.show_arrow)
@@ -176,7 +180,11 @@ public sealed partial class TutorialController : Component
         // A panel over the walkthrough (an advert, the rate prompt) takes the taps and keys meanwhile.
         var layer = GetComponent<InputLayer>();
         if (layer != null && !World.UI.Layers.IsTop(layer)) return;
-        if (!clicker.Enabled) return;
+        if (!clicker.Enabled)
+        {
+            AdvanceByKey();
+            return;
+        }
         var input = World.Input;
         // A tap anywhere, or Enter, Space or the pad's A, moves on while no control is lifted; on the
         // steps that lift one, the layer's focus sits on it and Enter presses it.

@@ -1,4 +1,5 @@
-// Parent and child poses: world values through a moved, turned and scaled parent, re-parenting, moving in own or world space.
+// Parent and child poses: world values through a moved, turned and scaled parent, re-parenting, moving in
+// own or world space, and cached world poses that follow every change above them.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
@@ -85,6 +86,52 @@ public sealed class TransformTests : SceneTest
         w.Rotation = MathX.Euler(0f, 90f, 0f);
         w.Rotate(new Vector3(0f, 0f, 90f), Space.World);
         AssertNear(Vector3.UnitY, w.Forward);
+    }
+
+    // The same chain built from scratch, whose first read caches nothing stale.
+    private Transform FreshLeaf(Transform root, Transform middle, Transform leaf)
+    {
+        var r = Create("fresh root").Transform;
+        r.SetPositionAndRotation(root.Position, root.Rotation);
+        r.LocalScale = root.LossyScale;
+        var m = Scene.CreateObject("fresh middle", r).Transform;
+        m.LocalPosition = middle.LocalPosition;
+        m.LocalRotation = middle.LocalRotation;
+        var l = Scene.CreateObject("fresh leaf", m).Transform;
+        l.LocalPosition = leaf.LocalPosition;
+        return l;
+    }
+
+    [Fact]
+    public void A_read_world_pose_follows_later_changes_anywhere_up_the_chain()
+    {
+        var root = Parent();
+        var middle = Scene.CreateObject("middle", root).Transform;
+        middle.LocalPosition = new Vector3(1f, 0f, 0f);
+        var leaf = Scene.CreateObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0f, 1f, 0f);
+        AssertNear(new Vector3(10f, 2f, -2f), leaf.Position);
+        _ = leaf.LocalToWorld;
+
+        // Each change above the leaf, after its pose was read and cached, must reach its next read.
+        var changes = new Action[]
+        {
+            () => root.Position = new Vector3(0f, 5f, 0f),
+            () => middle.LocalRotation = MathX.Euler(0f, 0f, 90f),
+            () => root.LocalScale = new Vector3(3f, 3f, 3f),
+            () => middle.SetParent(Create("other").Transform, keepWorld: false),
+            () => middle.Parent!.Rotation = MathX.Euler(0f, 180f, 0f),
+            () => middle.Parent!.Translate(new Vector3(4f, 0f, 0f)),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            var fresh = FreshLeaf(middle.Parent!, middle, leaf);
+            AssertNear(fresh.Position, leaf.Position);
+            AssertNear(fresh.Position, leaf.LocalToWorld.Translation);
+            AssertNear(fresh.Forward, leaf.Forward);
+            AssertNear(fresh.LossyScale, leaf.LossyScale);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 // The grid must find exactly the pairs a check of every pair finds, on a busy seeded scene, for
-// any cell size; and a step in steady state allocates nothing.
+// any cell size and after colliders without a body move, come or go; it builds the grid of those
+// only when they change; and a step in steady state allocates nothing.
 using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
@@ -48,6 +49,47 @@ public sealed class BroadPhaseTests : PhysicsTest
         Assert.True(all.Count > 100, $"the scene should be busy, found {all.Count} pairs");
         Assert.Equal(all.Count, grid.Count);
         Assert.True(new HashSet<(int, int)>(all).SetEquals(grid));
+    }
+
+    [Fact]
+    public void Colliders_without_a_body_are_found_where_they_are_now_after_moving_coming_or_going()
+    {
+        BuildRandomScene(5, 300);
+        var still = new List<Collider>();
+        World.FindObjectsOfType(still);
+        still.RemoveAll(c => c.AttachedRigidbody != null);
+        var rnd = new RandomSource(11);
+        var changes = new Action[]
+        {
+            () => { for (int i = 0; i < still.Count; i += 3) still[i].Transform.Position += new Vector3(rnd.Range(-6f, 6f), 0f, rnd.Range(-6f, 6f)); },
+            () => { for (int i = 1; i < still.Count; i += 4) still[i].Enabled = false; },
+            () => Sphere("new", Vector3.Zero, radius: 5f),
+            () => { for (int i = 1; i < still.Count; i += 4) still[i].Enabled = true; },
+            () => Physics.BroadPhaseCellSize = 4f,
+        };
+        foreach (var change in changes)
+        {
+            Assert.True(new HashSet<(int, int)>(Keys(bruteForce: true)).SetEquals(Keys(bruteForce: false)));
+            change();
+            var all = Keys(bruteForce: true);
+            var grid = Keys(bruteForce: false);
+            Assert.Equal(all.Count, grid.Count);
+            Assert.True(new HashSet<(int, int)>(all).SetEquals(grid));
+        }
+    }
+
+    [Fact]
+    public void The_grid_of_colliders_without_a_body_is_built_once_while_they_stay_put()
+    {
+        BuildRandomScene(3, 200);
+        Physics.Step(0.02f);
+        int builds = Physics.StillGridBuilds;
+        for (int s = 0; s < 20; s++) Physics.Step(0.02f);
+        Assert.Equal(builds, Physics.StillGridBuilds);
+
+        Box("late", new Vector3(3f, 0f, 3f), Vector3.One);
+        Physics.Step(0.02f);
+        Assert.Equal(builds + 1, Physics.StillGridBuilds);
     }
 
     private List<(int, int)> Keys(bool bruteForce)

@@ -145,6 +145,42 @@ public sealed class DrawTests : UITest
         Assert.Equal("near", hit.Target.Name);
     }
 
+    [Theory]
+    [InlineData(0.2f, 1280f, 720f, 30f)]   // right in front of the camera: held at the largest height
+    [InlineData(2f, 1280f, 720f, 10f)]     // in the range: as the projection gives it
+    [InlineData(50f, 1280f, 720f, 6f)]     // far off: held at the smallest height
+    [InlineData(0.2f, 2560f, 1440f, 60f)]  // the range scales with the window
+    public void A_world_label_keeps_to_its_screen_height_range(float distance, float w, float h, float expected)
+    {
+        World.Input.ScreenSize = new Vector2(w, h);
+        World.UI.Projection = static p => new ProjectedPoint(new Vector2(640f, 360f), p.Z > 0f, 100f / p.Z);
+        var bar = MakeWorldBar("bar", new Vector3(0f, 0f, distance));
+        bar.MinScreenHeight = 6f;
+        bar.MaxScreenHeight = 30f;
+        Collect();
+        Assert.Equal(expected, _commands[0].Size.Y, 3);
+        Assert.Equal(expected * 5f, _commands[0].Size.X, 3);
+    }
+
+    [Fact]
+    public void A_world_label_that_would_cover_a_keep_out_box_is_not_drawn_nor_hit()
+    {
+        World.UI.Projection = static p => new ProjectedPoint(new Vector2(640f + 100f * p.X / p.Z, 360f), p.Z > 0f, 100f / p.Z);
+        var hud = MakeCanvas("Hud");
+        var box = ImageBox(hud, "MissionBox", 600f, 340f, 30f, 40f);
+        box.Sprite = "box";
+        box.Owner.AddComponent<UIKeepOut>();
+        var over = MakeWorldBar("over", new Vector3(0f, 0f, 2f));
+        var beside = MakeWorldBar("beside", new Vector3(4f, 0f, 2f));
+        over.AvoidKeepOuts = beside.AvoidKeepOuts = true;
+
+        Assert.Equal(["Image:beside", "Image:box"], Collect());
+        Assert.False(World.UI.Raycast(new Vector2(660f, 360f), out _));
+
+        box.Owner.SetActive(false);
+        Assert.Equal(["Image:over", "Image:beside"], Collect());
+    }
+
     private Canvas MakeWorldBar(string sprite, Vector3 position)
     {
         var canvas = Create<Canvas>("Bar " + sprite);

@@ -71,13 +71,13 @@ public sealed class InputLayerTests : UITest
         Tick();
         Assert.Equal("TopLeft", layer.Focused?.Name);
 
-        PressKey(Input.Key.Right);
+        PressKey(Key.Right);
         Assert.Equal("TopRight", layer.Focused?.Name);
-        PressKey(Input.Key.Right);
+        PressKey(Key.Right);
         Assert.Equal("TopRight", layer.Focused?.Name); // the switched-off one is skipped, nothing beyond
-        PressKey(Input.Key.Down);
+        PressKey(Key.Down);
         Assert.Equal("BottomLeft", layer.Focused?.Name);
-        PressKey(Input.Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(new[] { "BottomLeft" }, _clicks);
     }
 
@@ -89,7 +89,7 @@ public sealed class InputLayerTests : UITest
         var upper = MakeLayer("Upper", 200);
         var b = MakeButton(upper, "B", 600f, 100f);
         Tick();
-        PressKey(Input.Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(new[] { "B" }, _clicks);
         Assert.NotNull(b.Transform.Find("FocusFrame"));
         Assert.True(b.Transform.Find("FocusFrame")!.Owner.ActiveSelf);
@@ -97,7 +97,7 @@ public sealed class InputLayerTests : UITest
 
         upper.Owner.SetActive(false);
         Tick();
-        PressKey(Input.Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(new[] { "B", "A" }, _clicks);
         Assert.True(a.Transform.Find("FocusFrame")!.Owner.ActiveSelf);
     }
@@ -107,7 +107,7 @@ public sealed class InputLayerTests : UITest
         public int Seen;
         protected override void OnFrame()
         {
-            if (World.Input.GetKeyDown(Input.Key.Escape)) Seen++;
+            if (World.Input.GetKeyDown(Key.Escape)) Seen++;
         }
     }
 
@@ -117,12 +117,12 @@ public sealed class InputLayerTests : UITest
         var layer = MakeLayer("Panel", 100);
         layer.Back = MakeButton(layer, "Back", 100f, 100f);
         var watcher = Create<EscapeWatcher>("Watcher");
-        PressKey(Input.Key.Escape);
+        PressKey(Key.Escape);
         Assert.Equal(new[] { "Back" }, _clicks);
         Assert.Equal(0, watcher.Seen);
 
         layer.Back = null;
-        PressKey(Input.Key.Escape);
+        PressKey(Key.Escape);
         Assert.Equal(1, watcher.Seen);
         Assert.Single(_clicks);
     }
@@ -130,11 +130,11 @@ public sealed class InputLayerTests : UITest
     [Fact]
     public void A_key_press_is_taken_once()
     {
-        World.Input.SetKey(Input.Key.J, true);
-        Assert.True(World.Input.TakeKeyDown(Input.Key.J));
-        Assert.False(World.Input.TakeKeyDown(Input.Key.J));
-        Assert.False(World.Input.GetKeyDown(Input.Key.J));
-        Assert.True(World.Input.GetKey(Input.Key.J));
+        World.Input.SetKey(Key.J, true);
+        Assert.True(World.Input.TakeKeyDown(Key.J));
+        Assert.False(World.Input.TakeKeyDown(Key.J));
+        Assert.False(World.Input.GetKeyDown(Key.J));
+        Assert.True(World.Input.GetKey(Key.J));
     }
 
     [Fact]
@@ -147,12 +147,12 @@ public sealed class InputLayerTests : UITest
         MakeButton(layer, "Below", 100f, 300f);
         Tick();
         Assert.Same(slider, layer.Focused);
-        PressKey(Input.Key.Right);
+        PressKey(Key.Right);
         Assert.Equal(0.6f, slider.Value, 3);
-        PressKey(Input.Key.Left);
-        PressKey(Input.Key.Left);
+        PressKey(Key.Left);
+        PressKey(Key.Left);
         Assert.Equal(0.4f, slider.Value, 3);
-        PressKey(Input.Key.Down);
+        PressKey(Key.Down);
         Assert.Equal("Below", layer.Focused?.Name);
     }
 
@@ -168,14 +168,15 @@ public sealed class InputLayerTests : UITest
     }
 
     [Fact]
-    public void Keys_do_not_drive_a_joystick_under_a_layer()
+    public void The_pad_does_not_drive_a_joystick_under_a_layer()
     {
         var img = ImageBox(_canvas, "Stick", 10f, 500f, 200f, 200f);
         var knob = ImageBox(img, "Knob", 50f, 50f, 100f, 100f);
         var stick = img.Owner.AddComponent<Kavra.Engine.Platform.VirtualJoystick>();
         stick.Img = img;
         stick.Stick = knob;
-        World.Input.SetKey(Input.Key.W, true);
+        World.Input.GamepadConnected = true;
+        World.Input.SetPadAxis(PadAxis.LeftY, -1f);
         Assert.Equal(1f, stick.Value.Y);
         MakeLayer("Window", 100);
         Assert.Equal(Vector2.Zero, stick.Value);

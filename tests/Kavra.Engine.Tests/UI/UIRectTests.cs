@@ -48,6 +48,21 @@ public sealed class UIRectTests : UITest
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f, 1f, 1280f, 720f)]
+    [InlineData(800f, 600f, 0.625f, 1280f, 960f)]
+    [InlineData(2560f, 1080f, 1.5f, 2560f / 1.5f, 720f)]
+    [InlineData(3840f, 2160f, 3f, 1280f, 720f)]
+    [InlineData(700f, 700f, 0.546875f, 1280f, 1280f)]
+    public void Expanding_canvas_is_never_smaller_than_its_reference(float w, float h, float expected, float unitsW, float unitsH)
+    {
+        var canvas = MakeCanvas();
+        World.Input.ScreenSize = new Vector2(w, h);
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.Equal(unitsW, canvas.Rect.Width, 2);
+        Assert.Equal(unitsH, canvas.Rect.Height, 2);
+    }
+
     [Fact]
     public void Elements_scale_with_the_window_and_keep_to_their_anchored_edges()
     {
@@ -65,7 +80,7 @@ public sealed class UIRectTests : UITest
 
         World.Input.ScreenSize = new Vector2(1920f, 720f);
         float s = canvas.ScaleFactor;
-        Assert.Equal(MathF.Sqrt(1.5f), s, 4);
+        Assert.Equal(1f, s, 4);
         AssertRect(new RectF(1920f - 60f * s, 720f - 60f * s, 50f * s, 50f * s), corner.PixelRect);
     }
 

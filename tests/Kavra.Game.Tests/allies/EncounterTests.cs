@@ -11,7 +11,10 @@ public sealed class EncounterTests : FamilyTest
     [InlineData(4, 0, 0, Meet.Wild, null, "You must be at lest level 5 to get a new ally")]
     [InlineData(5, 0, 0, Meet.Wild, "ally", null)]
     [InlineData(15, 2, 0, Meet.Wild, null, "You must be at lest level 25 to get a new ally")]
-    [InlineData(35, 4, 0, Meet.Wild, null, "Your herd is full")]
+    [InlineData(35, 4, 0, Meet.Wild, null, "Your herd is as big as it can be")]
+    [InlineData(30, 3, 0, Meet.Wild, null, "Your herd is as big as it can be")]
+    [InlineData(25, 3, 0, Meet.Wild, null, "Your herd is as big as it can be")]
+    [InlineData(29, 1, 2, Meet.Companion, null, "You must be at lest level 30 to breed")]
     [InlineData(12, 1, 0, Meet.Companion, "baby", null)]
     [InlineData(9, 1, 0, Meet.Companion, null, "You must be at lest level 10 to breed")]
     [InlineData(30, 1, 3, Meet.Companion, null, "You have all the children you can have")]
@@ -94,6 +97,50 @@ public sealed class EncounterTests : FamilyTest
         TakeOutOfReach(parent);
         BringIntoReach(parent);
         Assert.False(Player.AllyButtonShown);
+    }
+
+    [Fact]
+    public void The_button_acts_on_the_Kavra_it_was_offered_for_not_the_first_one_in_reach()
+    {
+        AtLevel(12, allies: 1);
+        var companion = Member(0);
+        companion.AddToHerd();
+        var wild = Member(1);
+        BringIntoReach(wild);
+        Assert.False(Player.AllyButtonShown);
+        BringIntoReach(companion);
+        Assert.Equal("baby", Player.btn_ally_image.Sprite);
+
+        Player.AddAlly();
+
+        Assert.False(wild.ally);
+        Assert.True(companion.child_flag);
+        Assert.NotNull(World.Find("Child"));
+        Assert.Equal((1, 1), (StaticData.ally_info.AllyCount, StaticData.ally_info.ChildCount));
+    }
+
+    [Fact]
+    public void The_button_goes_with_the_Kavra_it_was_offered_for_and_comes_back_for_another_that_may_join()
+    {
+        AtLevel(12, allies: 1);
+        var companion = Member(0);
+        companion.AddToHerd();
+        var wild = Member(1);
+        BringIntoReach(companion);
+        BringIntoReach(wild);
+        Assert.Equal("baby", Player.btn_ally_image.Sprite);
+        TakeOutOfReach(companion);
+        Assert.False(Player.AllyButtonShown);
+        Player.AddAlly();
+        Assert.False(wild.ally);
+
+        AtLevel(15, allies: 1);
+        BringIntoReach(companion);
+        TakeOutOfReach(companion);
+        Assert.True(Player.AllyButtonShown);
+        Assert.Equal("ally", Player.btn_ally_image.Sprite);
+        Player.AddAlly();
+        Assert.True(wild.ally);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed class FollowerTests : FamilyTest
     }
 
     [Fact]
-    public void A_second_mother_brings_a_second_completion()
+    public void A_second_mother_does_not_complete_the_mission_again()
     {
         Player.GetComponent<CapsuleCollider>()!.Enabled = false;
         var f = Follower(Player.position + new Vector3(0f, 0f, 10f));
@@ -132,6 +132,6 @@ public sealed class FollowerTests : FamilyTest
         Mother(f.position + new Vector3(0f, 0f, 3f), 3.5f);
         Step();
         TickSeconds(1.2f);
-        Assert.Equal(2, _completions);
+        Assert.Equal(1, _completions);
     }
 }

@@ -75,14 +75,14 @@ public sealed class CreatureKindsTests : CreatureTest
     }
 
     [Theory]
-    [InlineData("type", "Snack", "food.type")]
-    [InlineData("values", "[{\"type\":\"gold\",\"value\":3}]", "food.values[0].type")]
-    public void A_kind_with_bad_food_names_the_food_field(string field, string value, string named)
+    [InlineData("type", "Snack", "food")]
+    [InlineData("values", "[{\"type\":\"gold\",\"value\":3}]", "food.values[0]")]
+    public void A_kind_with_bad_food_names_the_food_entry_and_field(string field, string value, string entry)
     {
         var json = KindJson("Whale");
         json["food"]![field] = field == "values" ? JsonNode.Parse(value) : value;
         var e = Assert.Throws<ContentError>(() => CreatureKind.Parse("creatures/Whale.json", json.ToJsonString()));
-        Assert.Equal(named, e.Field);
+        Assert.Equal((entry, "type"), (e.Entry, e.Field));
     }
 
     [Fact]

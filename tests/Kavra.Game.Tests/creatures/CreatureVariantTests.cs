@@ -187,6 +187,30 @@ public sealed class CreatureVariantTests : CreatureTest
         Assert.InRange(Yaw(dancer.MyTransform.Rotation), 1f, 90f);
     }
 
+    // Turning takes the short way round, also across the back (±180°), as a spherical blend of the level rotations would.
+    [Theory]
+    [InlineData(0f, 90f)]
+    [InlineData(170f, -170f)]
+    [InlineData(-170f, 170f)]
+    [InlineData(10f, -100f)]
+    public void A_dancer_turns_the_short_way_round(float startYaw, float targetYaw)
+    {
+        var target = Game.CreateObject("Target");
+        float rad = targetYaw * Kavra.Engine.Maths.MathX.Deg2Rad;
+        target.Transform.Position = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad)) * 500f;
+        var dancer = Game.CreateObject("Dancer").AddComponent<NPCDance>();
+        dancer.Transform.Rotation = Kavra.Engine.Maths.MathX.Euler(0f, startYaw, 0f);
+        dancer.rotation_speed = 5f;
+        dancer.target = target.Transform;
+        var blended = Kavra.Engine.Maths.MathX.Slerp(Kavra.Engine.Maths.MathX.Euler(0f, startYaw, 0f),
+            Kavra.Engine.Maths.MathX.Euler(0f, targetYaw, 0f), World.Clock.FixedDeltaTime * dancer.rotation_speed);
+        long steps = World.Clock.PhysicsStepCount;
+        while (World.Clock.PhysicsStepCount == steps) Tick(1);
+        Assert.Equal(steps + 1, World.Clock.PhysicsStepCount);
+        Assert.True(Kavra.Engine.Maths.MathX.Angle(blended, dancer.MyTransform.Rotation) < 0.05f,
+            $"expected yaw {Yaw(blended)}, got {Yaw(dancer.MyTransform.Rotation)}");
+    }
+
     private sealed class MethodRecorder : Component
     {
         public int Calls;

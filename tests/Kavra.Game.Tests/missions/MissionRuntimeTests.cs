@@ -87,7 +87,7 @@ public sealed class MissionRuntimeTests : MissionRuntimeTest
     }
 
     [Fact]
-    public void A_reach_mission_completes_on_every_entry()
+    public void A_reach_mission_completes_once_per_start_however_often_the_zone_is_entered()
     {
         var place = Marker(new Vector3(-70f, -25f, 40f));
         Play(1, new Task("Go", TaskAction.Reach, place.Transform, new TaskKeyValuePair("Sardine", 2)));
@@ -96,7 +96,34 @@ public sealed class MissionRuntimeTests : MissionRuntimeTest
         MovePlayer(place.Transform.Position);
         MovePlayer(new Vector3(0f, -10f, 0f));
         MovePlayer(place.Transform.Position);
+        Assert.Equal(1, Completions);
+
+        Runtime.SetTask(1);
+        MovePlayer(new Vector3(0f, -10f, 0f));
+        MovePlayer(place.Transform.Position);
         Assert.Equal(2, Completions);
+    }
+
+    [Fact]
+    public void A_bring_mission_completes_once_when_the_follower_arrives_twice()
+    {
+        Play(1, new Task("Bring", TaskAction.Bring, Marker(new Vector3(30f, -20f, 30f)).Transform, new TaskKeyValuePair("Calf", 1)));
+        Runtime.CompleteMission();
+        Runtime.CompleteMission();
+        Assert.Equal(1, Completions);
+    }
+
+    [Fact]
+    public void A_mission_without_a_zone_hides_the_arrow()
+    {
+        Play(1, new Task("Somewhere", TaskAction.Eat, null, null));
+        Assert.False(Runtime.Current_task.ZoneReq);
+        Assert.False(Runtime.arrow.Owner.ActiveSelf);
+        TickSeconds(1.5f);
+        Assert.False(Runtime.arrow.Owner.ActiveSelf);
+
+        Play(1, new Task("There", TaskAction.Reach, Marker(new Vector3(-70f, -25f, 40f)).Transform, null) { radius = 5f });
+        Assert.True(Runtime.arrow.Owner.ActiveSelf);
     }
 
     [Fact]

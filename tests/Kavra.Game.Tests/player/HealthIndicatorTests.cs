@@ -68,6 +68,7 @@ public sealed class HealthIndicatorTests : CreatureTest
         var npc = Spawn(at: PlayerAt + new Vector3(20f, 0f, 20f));
         var cam = Player.camera.Transform;
         cam.Position = npc.indicator!.Transform.Position + new Vector3(-10f, 5f, 0f);
+        npc.indicator.Show();
         Tick();
         var t = npc.indicator.Transform;
         Assert.Equal(0f, t.EulerAngles.X, 3);

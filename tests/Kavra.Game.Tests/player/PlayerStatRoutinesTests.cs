@@ -81,6 +81,29 @@ public sealed class PlayerStatRoutinesTests : GameSceneTest
     }
 
     [Fact]
+    public void The_speed_button_stays_shut_at_the_end_of_its_cooldown_without_energy_for_a_boost()
+    {
+        Player.energy_refill_time = 1000f;
+        PlaceAt(-10f);
+        Player.dash_button.button.Click();
+        Assert.True(Player.dash_button.IsRoutineRunning("cr_Timer"));
+        S[StatType.energy] = 5;
+        int boosts = 0;
+        Player.dash_button.button.OnClick.AddListener(() => boosts++);
+        for (int frame = 0; frame < (int)((Player.dash_cd + 1f) / FrameSeconds); frame++)
+        {
+            Player.dash_button.button.Click();
+            Tick();
+        }
+
+        Assert.Equal(0, boosts);
+        Assert.Equal(5, S[StatType.energy]);
+        Assert.False(Player.dash_button.button.Interactable);
+        S[StatType.energy] = Player.dash_energy_price;
+        Assert.True(Player.dash_button.button.Interactable);
+    }
+
+    [Fact]
     public void Full_energy_does_not_reopen_the_speed_button_during_its_cooldown()
     {
         Player.dash_button.button.Click();

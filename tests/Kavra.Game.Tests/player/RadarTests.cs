@@ -88,6 +88,19 @@ public sealed class RadarTests : GameTest
     }
 
     [Fact]
+    public void The_colour_blind_safe_palette_draws_the_three_kinds_in_its_own_distinct_colours()
+    {
+        GameSettings.Of(World).RadarPalette = RadarPalette.ColourBlindSafe;
+        Creature(new Vector3(10f, 0f, 10f), damage: 0);
+        Creature(new Vector3(-10f, 0f, 10f), aggressive: true);
+        Creature(new Vector3(10f, 0f, -10f));
+        StartRadar();
+        var shown = Shown();
+        Assert.Equal(3, shown.Count);
+        Assert.Equal(new HashSet<Vector4> { Radar.SafeHarmless, Radar.SafeAggressive, Radar.SafeOther }, shown.ToHashSet());
+    }
+
+    [Fact]
     public void With_no_creature_at_start_no_dot_is_ever_drawn()
     {
         var radar = StartRadar();
@@ -129,7 +142,7 @@ public sealed class RadarTests : GameTest
         Creature(new Vector3(0f, 0f, 90f), damage: 0);
         StartRadar();
         World.Destroy(gone.Owner);
-        Tick(2);
+        TickSeconds(Radar.ScanInterval);
         var ys = _dots.Select(d => d.Owner.GetComponent<UIRect>()!.AnchoredPosition.Y).ToArray();
         Assert.Equal(new[] { -10f, -20f, -40f }, ys);
         Assert.Equal(new[] { Radar.Aggressive, Radar.Other, Radar.Aggressive }, Shown());
@@ -143,10 +156,10 @@ public sealed class RadarTests : GameTest
         var point = Create("Point");
         point.Transform.Position = new Vector3(30f, 0f, 0f);
         radar.AddToRadar(point.Transform);
-        Tick(1);
+        TickSeconds(Radar.ScanInterval);
         Assert.Equal(new[] { Radar.Harmless }, Shown());
         point.Transform.Position = new Vector3(80f, 0f, 0f);
-        Tick(1);
+        TickSeconds(Radar.ScanInterval);
         Assert.Empty(Shown());
     }
 }

@@ -1,4 +1,5 @@
 // The menu scene holds the banner, the link buttons and the clock, built from content/.
+using Kavra.Engine.Platform;
 using Kavra.Engine.UI;
 using Kavra.Game.Tests.ui;
 using Vorn.Utils;
@@ -19,7 +20,8 @@ public sealed class MenuExtrasTests : MenuSceneTest
 
         var clock = World.FindObjectOfType<NetTimeText>()!;
         Assert.Equal(NetTimeText.TypeTime.all, clock.currentType);
-        Assert.StartsWith("Network time unavailable", clock.GetComponent<Label>()!.Text);
+        // Tests have no network: the clock gets the failure answer without asking a real time server.
+        Assert.Equal(SntpNetworkTime.Unavailable, clock.GetComponent<Label>()!.Text);
 
         // The test world has no network: the banner's list fails and it stays hidden.
         TickSeconds(1f);

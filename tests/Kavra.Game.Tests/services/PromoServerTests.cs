@@ -76,6 +76,6 @@ public sealed class PromoServerTests : GameTest
         time.Reply = LoopbackTimeServer.Mode.Garbage;
         clock.RunMethod();
         RunUntil(() => label.Text.Length > 0);
-        Assert.Equal("Network time unavailable: the time server did not answer with a time.", label.Text);
+        Assert.Equal(SntpNetworkTime.Unavailable, label.Text);
     }
 }

@@ -24,8 +24,8 @@ public sealed class PromoTuningTests
     [InlineData(PromoTuning.File, "\"time_run\": \"Periodically\"", "\"time_run\": \"7\"", "time_run")]
     [InlineData(PromoTuning.File, "\"max_picture_side\": 2048", "\"max_picture_side\": 0", "max_picture_side")]
     [InlineData(LinksTuning.File, "\"com.kavra.\":", "\"com.kavra\":", "com.kavra")]
-    [InlineData(LinksTuning.File, "\"https://tideworks.example/legal/privacy\"", "\"javascript:alert(1)\"", "(value)")]
-    [InlineData(LinksTuning.File, "\"Deep+Lantern\"", "\"Deep Lantern\"", "(value)")]
+    [InlineData(LinksTuning.File, "\"https://tideworks.example/legal/privacy\"", "\"javascript:alert(1)\"", "com.tidewo")]
+    [InlineData(LinksTuning.File, "\"Deep+Lantern\"", "\"Deep Lantern\"", "com.deeplantern")]
     [InlineData(LinksTuning.File, "\"https://krugi.example/share.php?\"", "\"krugi.example/share.php?\"", "vk_share")]
     public void A_broken_value_names_its_field(string file, string from, string to, string field)
     {

@@ -104,6 +104,9 @@ public sealed class MenuControllerTests : MenuSceneTest
             Assert.Equal(isReached || level == current, b.btn.Interactable);
             Assert.Equal(isReached, b.Open);
             Assert.Equal(isReached, b.lvlText.Enabled);
+            // A locked tile still says which mission it is, small, beside its lock.
+            Assert.Equal(!isReached, b.lockedText!.Enabled);
+            Assert.Equal(level.ToString(), b.lockedText.Text);
             string look = level == current ? Menu.lvl_opened : isReached ? Menu.lvl_completed : "lvl_locked";
             Assert.Equal(look, Look(level).Sprite);
         }

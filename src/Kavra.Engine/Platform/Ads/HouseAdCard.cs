@@ -35,8 +35,13 @@ internal sealed class HouseAdCard
         var canvas = PanelParts.Canvas(parent, "HouseAdCard", sortOrder);
         var root = canvas.Transform;
         PanelParts.Image(PanelParts.Fill(root, "Backdrop"), PanelParts.Rgba(6, 34, 58), raycast: true);
-        PanelParts.Image(PanelParts.Rect(root, "Surface", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1400f, 8f)), PanelParts.Rgba(120, 210, 235, 0.6f));
-        PanelParts.Image(PanelParts.Rect(root, "Deep", new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(1400f, 260f)), PanelParts.Rgba(3, 20, 36));
+        // The sea line and the deep below it span the window whatever its shape.
+        var surface = PanelParts.Rect(root, "Surface", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(0f, 8f));
+        (surface.AnchorMin, surface.AnchorMax) = (new Vector2(0f, 0.62f), new Vector2(1f, 0.62f));
+        PanelParts.Image(surface, PanelParts.Rgba(120, 210, 235, 0.6f));
+        var deep = PanelParts.Fill(root, "Deep");
+        (deep.AnchorMin, deep.AnchorMax) = (new Vector2(0f, 0.64f), Vector2.One);
+        PanelParts.Image(deep, PanelParts.Rgba(3, 20, 36));
         PanelParts.Label(PanelParts.Rect(root, "Badge", new Vector2(0f, 0f), new Vector2(90f, 34f), new Vector2(150f, 36f)), "Sponsored", 22f, PanelParts.Rgba(150, 200, 220));
         PanelParts.Label(PanelParts.Rect(root, "Title", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1000f, 150f)), title, 120f, PanelParts.Rgba(200, 240, 255));
         PanelParts.Label(PanelParts.Rect(root, "Tagline", new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1100f, 60f)), tagline, 34f, Vector4.One);

@@ -1,12 +1,14 @@
 // Plays the current mission through the player's own controls: the joystick axes, the climb/dive
 // slider and the HUD buttons' clicks. It looks at the scene the way a player looks at the screen (the
-// arrow's target, the creatures it sees, its own bars) and never moves anything or writes a count.
+// arrow, the creatures it knows of, its own bars) and never moves anything or writes a count. Its
+// profile says how much it sees and how late it reacts: every decision reaches the controls only
+// after the reaction delay.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed class Autopilot
 {
@@ -18,27 +20,49 @@ public sealed class Autopilot
     /// <summary>How far it stays below the surface while cruising, so the surface never blocks a forward stroke.</summary>
     private const float CruiseCeiling = -2f;
     private const float Floor = -90f;
+    /// <summary>How far ahead along the arrow a pilot that cannot see the place aims.</summary>
+    private const float ArrowStretch = 25f;
+    /// <summary>A creature that needs more bites than this is too strong for a newcomer to take on.</summary>
+    private const float HopelessBites = 12f;
+    private const float FleeWithin = 60f;
+    /// <summary>Below this much food a newcomer goes after a snack before the mission.</summary>
+    private const int SnackAt = 35;
+    /// <summary>A creature with no more hit points than this is a meal, not a fight.</summary>
+    private const int SnackHp = 40;
+    private const float FleeStretch = 30f;
 
     private readonly World _world;
     private readonly PlayerController _player;
     private readonly TaskController _missions;
     private readonly Button _attack, _eat;
-    private readonly List<NPCBehaviour> _seen = new();
+    private readonly PilotProfile _profile;
+    private readonly PilotEyes _eyes;
+    private readonly Queue<Controls> _pending = new();
+    private Controls _next;
     private readonly List<FollwingAnimals> _calves = new();
     private bool _surfacing, _resting;
     private float _sideSign = 1f;
     private float _loopUntil;
     private Vector3 _loopGoal;
+    private Vector3 _calfSeen;
+    private float _calfSeenAt = float.NegativeInfinity;
+    /// <summary>How big the lost calf looks to the newcomer's eyes.</summary>
+    private const float CalfSize = 1.5f;
 
-    public Autopilot(World world)
+    /// <summary>One frame's decision: the stick, the slider and which buttons to press.</summary>
+    private record struct Controls(float At, float Turn, float Forward, float Climb, bool Bite, bool Eat);
+
+    public Autopilot(World world, PilotProfile? profile = null)
     {
         _world = world;
+        _profile = profile ?? PilotProfile.Expert;
         var main = MainConroller.Instance ?? throw new InvalidOperationException("No game scene is running.");
         _player = main.player;
         _missions = main.task_controller;
         _attack = _player.attack_button.button;
         _eat = _player.btn_eat_image.GetComponentInParent<Button>()
             ?? throw new InvalidOperationException("The eat button has no button.");
+        _eyes = new PilotEyes(world, _player, _profile);
     }
 
     private PlayerStats Stats => _player.stats;
@@ -47,6 +71,16 @@ public sealed class Autopilot
     /// <summary>Decides and sets the controls for the coming frame.</summary>
     public void Step()
     {
+        _next = new Controls { At = _world.Clock.Time };
+        Decide();
+        _pending.Enqueue(_next);
+        while (_pending.Count > 0 && _pending.Peek().At <= _world.Clock.Time - _profile.ReactionDelay + 1e-4f)
+            Apply(_pending.Dequeue());
+    }
+
+    private void Decide()
+    {
+        _eyes.Look();
         Bite();
         EatIfUseful();
         var goal = Goal(out float stopAt);
@@ -72,8 +106,12 @@ public sealed class Autopilot
         SteerTo(g, stopAt);
     }
 
-    /// <summary>Lets go of every control.</summary>
-    public void Release() => Drive(0f, 0f, 0f);
+    /// <summary>Lets go of every control at once; decisions not yet acted on are dropped.</summary>
+    public void Release()
+    {
+        _pending.Clear();
+        Apply(default);
+    }
 
     // The order in which spare gold goes into upgrades: staying alive in a fight first.
     private static readonly StatType[] UpgradeOrder = [StatType.health, StatType.energy, StatType.hunger, StatType.water];
@@ -116,50 +154,116 @@ public sealed class Autopilot
     {
         stopAt = 0f;
         var task = _missions.Current_task;
+        // A newcomer who has angered something far too big for it swims away instead of fighting.
+        if (!_profile.SeesEverything && Overmatch() is { } big)
+        {
+            var away = MathX.NormalizedOrZero(Me - big.Transform.Position);
+            return Me + new Vector3(away.X, 0f, away.Z) * FleeStretch;
+        }
+        if (!_profile.SeesEverything && Stats[StatType.hunger] < SnackAt && Snack() is { } snack)
+        {
+            stopAt = snack.Npc.enable_to_eat ? 1f : 0f;
+            return snack.Position;
+        }
         switch (task.action_req)
         {
             case TaskAction.Reach:
-                return task.point?.Position;
+                return task.point == null ? null : Place(task.point);
             case TaskAction.Bring:
                 return BringGoal(task, out stopAt);
             default:
                 var prey = Prey(task);
-                if (prey == null) return null;
-                stopAt = prey.enable_to_eat ? 1f : 0f;
-                return prey.Transform.Position;
+                if (prey is { } p)
+                {
+                    stopAt = p.Npc.enable_to_eat ? 1f : 0f;
+                    return p.Position;
+                }
+                // Nothing of the kind in sight: the arrow shows where the mission's target is.
+                return _profile.SeesEverything || task.point == null ? null : Place(task.point);
         }
+    }
+
+    /// <summary>Where a mission place is: the expert knows it; the newcomer only sees the arrow pointing at it,
+    /// so it swims a stretch that way.</summary>
+    private Vector3? Place(Transform point)
+    {
+        if (_profile.SeesEverything) return point.Position;
+        var arrow = _missions.arrow;
+        if (arrow == null || !arrow.Owner.ActiveInHierarchy) return null;
+        var towards = MathX.NormalizedOrZero(_missions.Transform.Position - arrow.Position);
+        return towards == Vector3.Zero ? null : Me + towards * ArrowStretch;
     }
 
     // The mission's own target when the arrow points at a creature, else the nearest creature it can see
     // that the mission counts.
-    private NPCBehaviour? Prey(Task task)
+    private PilotEyes.Sighting? Prey(Task task)
     {
         var threat = Threat();
-        if (threat != null) return threat;
+        if (threat != null) return new PilotEyes.Sighting(threat, threat.Transform.Position, _world.Clock.Time, true, Radar.Aggressive);
         if (task.point?.Owner.GetComponent<NPCBehaviour>() is { } target && target.IsAlive() && target.Owner.ActiveInHierarchy
-            && (!target.Dead || (task.action_req == TaskAction.Eat && target.enable_to_eat)))
-            return target;
+            && (!target.Dead || (task.action_req == TaskAction.Eat && target.enable_to_eat))
+            && _eyes.Knows(target, out var sighted))
+            return sighted;
         if (task.task_keys_values.Count == 0) return null;
         string key = task.task_keys_values[0].task_key;
-        NPCBehaviour? best = null;
+        PilotEyes.Sighting? best = null;
         float bestD = float.MaxValue;
-        _seen.Clear();
-        _world.FindObjectsOfType(_seen);
-        foreach (var npc in _seen)
+        foreach (var s in _eyes.Known)
         {
-            if (Array.IndexOf(npc.task_keys, key) < 0) continue;
-            bool wanted = task.action_req == TaskAction.Eat ? npc.enable_to_eat || !npc.Dead : !npc.Dead;
-            if (task.action_req == TaskAction.Save && !npc.isQuest) wanted = false;
+            var npc = s.Npc;
+            bool wanted;
+            if (s.Seen)
+            {
+                wanted = Array.IndexOf(npc.task_keys, key) >= 0
+                    && (task.action_req == TaskAction.Eat ? npc.enable_to_eat || !npc.Dead : !npc.Dead);
+                if (task.action_req == TaskAction.Save && !npc.isQuest) wanted = false;
+            }
+            // A dot on the radar says only what colour it is.
+            else wanted = s.Dot == Radar.Target;
             if (!wanted) continue;
-            float d = Vector3.DistanceSquared(npc.Transform.Position, Me);
+            float d = Vector3.DistanceSquared(s.Position, Me);
             if (d < bestD)
             {
                 bestD = d;
-                best = npc;
+                best = s;
             }
         }
         return best;
     }
+
+    // An angry creature near it that would take many more bites than it can stand, and that the mission does not want.
+    private NPCBehaviour? Overmatch()
+    {
+        foreach (var s in _eyes.Known)
+        {
+            var npc = s.Npc;
+            if (!s.Seen || npc.Dead || npc.state != NPCBehaviour.States.Agressive || !TooStrong(npc)) continue;
+            if (Vector3.DistanceSquared(s.Position, Me) < FleeWithin * FleeWithin) return npc;
+        }
+        return null;
+    }
+
+    // The nearest small harmless creature it can see, or the corpse of one.
+    private PilotEyes.Sighting? Snack()
+    {
+        PilotEyes.Sighting? best = null;
+        float bestD = float.MaxValue;
+        foreach (var s in _eyes.Known)
+        {
+            var npc = s.Npc;
+            if (!s.Seen || npc.damage > 0 || npc.max_hp > SnackHp || (npc.Dead && !npc.enable_to_eat)) continue;
+            float d = Vector3.DistanceSquared(s.Position, Me);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private bool TooStrong(NPCBehaviour npc) =>
+        npc.hp > HopelessBites * _player.damage && !_missions.IsTarget(npc);
 
     // A creature that is biting it right now is dealt with first.
     private NPCBehaviour? Threat()
@@ -178,16 +282,26 @@ public sealed class Autopilot
         _calves.Clear();
         _world.FindObjectsOfType(_calves);
         var mother = task.point;
-        if (_calves.Count == 0 || mother == null) return mother?.Position;
+        if (_calves.Count == 0 || mother == null) return mother == null ? null : Place(mother);
         var calf = _calves[0];
         if (calf.TofindMother) return null;
-        var toCalf = calf.Transform.Position - Me;
-        if (toCalf.Length() > 24f)
+        float now = _world.Clock.Time;
+        // The calf is no creature of the radar: it is known only where it was last seen on screen.
+        if (_eyes.InSight(calf.Transform.Position, CalfSize))
+        {
+            _calfSeen = calf.Transform.Position;
+            _calfSeenAt = now;
+        }
+        bool knowCalf = now - _calfSeenAt < PilotEyes.MemorySeconds;
+        var toCalf = (knowCalf ? _calfSeen : calf.Transform.Position) - Me;
+        if (!knowCalf || toCalf.Length() > 24f)
         {
             stopAt = 14f;
-            return calf.Transform.Position;
+            // Until it has seen the calf it looks round on the way the arrow shows.
+            return knowCalf ? _calfSeen : null;
         }
         if (_world.Clock.Time < _loopUntil) return _loopGoal;
+        if (!_profile.SeesEverything && Vector3.Distance(mother.Position, Me) > PilotEyes.FarSight) return Place(mother);
         var m = mother.Position;
         var flat = new Vector3(m.X - Me.X, 0f, m.Z - Me.Z);
         if (flat.Length() < 6f)
@@ -207,23 +321,14 @@ public sealed class Autopilot
     private void Bite()
     {
         if (!_attack.IsInteractable()) return;
-        var target = LastEnemyInReach();
-        if (target == null) return;
+        var target = _player.BiteTarget;
+        if (target == null || !target.IsAlive()) return;
         var task = _missions.Current_task;
         bool counts = task.task_keys_values.Count > 0 && Array.IndexOf(target.task_keys, task.task_keys_values[0].task_key) >= 0
             && task.action_req is TaskAction.Eat or TaskAction.Kill or TaskAction.Save;
-        bool hungry = Stats[StatType.hunger] < 40 && target.max_hp <= 40;
-        if (counts || hungry || target.state == NPCBehaviour.States.Agressive) _attack.Click();
-    }
-
-    // The one creature a bite would hit: the enemy that came into reach last.
-    private NPCBehaviour? LastEnemyInReach()
-    {
-        var reach = _player.linked_ojects;
-        for (int i = reach.Count - 1; i >= 0; i--)
-            if (reach[i].interractale_type == InterractableType.Enemy)
-                return reach[i].GetMB() as NPCBehaviour;
-        return null;
+        bool hungry = Stats[StatType.hunger] < 40 && target.max_hp <= SnackHp;
+        bool fight = target.state == NPCBehaviour.States.Agressive && (_profile.SeesEverything || !TooStrong(target));
+        if (counts || hungry || fight) _next.Bite = true;
     }
 
     private void EatIfUseful()
@@ -232,7 +337,7 @@ public sealed class Autopilot
         bool eatMission = _missions.Current_task.action_req == TaskAction.Eat;
         bool needs = Stats[StatType.hunger] < Stats.GetMaxValue(StatType.hunger) - 10
             || Stats[StatType.health] < Stats.GetMaxValue(StatType.health) - 5;
-        if (eatMission || needs) _eat.Click();
+        if (eatMission || needs) _next.Eat = true;
     }
 
     // ---- Steering ----
@@ -258,8 +363,19 @@ public sealed class Autopilot
 
     private void Drive(float turn, float forward, float climb)
     {
-        _world.Input.SetAxis("Horizontal", turn);
-        _world.Input.SetAxis("Vertical", forward);
+        _next.Turn = turn;
+        _next.Forward = forward;
+        _next.Climb = climb;
+    }
+
+    // A late decision acts on the controls as they are now: a button that has gone grey is not pressed.
+    private void Apply(Controls c)
+    {
+        if (c.Bite && _attack.IsInteractable()) _attack.Click();
+        if (c.Eat && _player.EatButtonShown && _eat.IsInteractable()) _eat.Click();
+        _world.Input.SetAxis("Horizontal", c.Turn);
+        _world.Input.SetAxis("Vertical", c.Forward);
+        float climb = c.Climb;
         var slider = _player.heigth_slider;
         if (climb == 0f)
         {

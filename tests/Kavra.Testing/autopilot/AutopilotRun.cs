@@ -7,7 +7,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed record MissionRun(int Mission, TaskAction Action, string Description, float Seconds, string? Failure)
 {
@@ -19,6 +19,12 @@ public static class AutopilotRun
     /// <summary>Frame and physics step of the autopilot's world: coarser than play, fine enough for every trigger.</summary>
     public const float FrameSeconds = 0.05f;
     public const float DefaultLimitSeconds = 900f;
+    /// <summary>A newcomer who has not won the first mission after three minutes has had a bad time.</summary>
+    public const float FirstMissionLimitSeconds = 180f;
+    /// <summary>How long a newcomer keeps at any later mission before it counts as lost.</summary>
+    public const float NewcomerLimitSeconds = 600f;
+    /// <summary>The missions a newcomer's first evenings are spent on.</summary>
+    public const int NewcomerMissions = 10;
 
     public static World NewWorld(IContentSource content, int seed = 2026)
     {
@@ -41,19 +47,58 @@ public static class AutopilotRun
     }
 
     /// <summary>Plays the missions in order; each result is also handed to <paramref name="each"/> as it comes.</summary>
-    public static List<MissionRun> PlayAll(World world, int first, int last, float limitSeconds, Action<MissionRun>? each = null)
+    public static List<MissionRun> PlayAll(World world, int first, int last, float limitSeconds, Action<MissionRun>? each = null,
+        PilotProfile? profile = null)
     {
         var runs = new List<MissionRun>();
         for (int m = first; m <= last; m++)
         {
-            var run = Play(world, m, limitSeconds);
+            var run = Play(world, m, limitSeconds, profile);
             runs.Add(run);
             each?.Invoke(run);
         }
         return runs;
     }
 
-    public static MissionRun Play(World world, int mission, float limitSeconds)
+    /// <summary>A first-time player on a fresh profile (level 1, no gold, no upgrades) plays missions 1 to
+    /// <paramref name="last"/> once each, in order, buying upgrades only from what it earns on the way.</summary>
+    public static List<MissionRun> PlayFresh(IContentSource content, int seed, int last, PilotProfile profile)
+    {
+        GameStaticsReset.ResetAll();
+        var world = NewWorld(content, seed);
+        try
+        {
+            var runs = new List<MissionRun>();
+            for (int m = 1; m <= last; m++)
+                runs.Add(Play(world, m, m == 1 ? FirstMissionLimitSeconds : NewcomerLimitSeconds, profile));
+            return runs;
+        }
+        finally
+        {
+            world.Shutdown();
+            GameStaticsReset.ResetAll();
+        }
+    }
+
+    /// <summary>One row per mission: its number, wins over seeds, and the median game seconds of the wins
+    /// (for example <c>1 10/10 84.2</c>; "-" when no seed won it).</summary>
+    public static string CurveTable(IReadOnlyList<List<MissionRun>> bySeed)
+    {
+        var w = new StringWriter();
+        int missions = bySeed.Count == 0 ? 0 : bySeed.Max(r => r.Count);
+        for (int i = 0; i < missions; i++)
+        {
+            var wins = bySeed.Where(r => i < r.Count && r[i].Completed).Select(r => r[i].Seconds).Order().ToList();
+            string median = wins.Count == 0 ? "-" : Median(wins).ToString("0.0", CultureInfo.InvariantCulture);
+            w.WriteLine($"{i + 1} {wins.Count}/{bySeed.Count} {median}");
+        }
+        return w.ToString();
+    }
+
+    private static float Median(List<float> sorted) =>
+        sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2f;
+
+    public static MissionRun Play(World world, int mission, float limitSeconds, PilotProfile? profile = null)
     {
         StaticData.MissionLevel = mission;
         CloseAdvert(world);
@@ -62,7 +107,10 @@ public static class AutopilotRun
         var task = main.task_controller.Current_task;
         bool done = false;
         main.task_controller.OnComplete += () => done = true;
-        var pilot = new Autopilot(world);
+        var pilot = new Autopilot(world, profile);
+        // What it last fought, to say what a death came from.
+        string lastFight = "nothing";
+        main.player.OnAttackEnemy += npc => lastFight = npc.Owner.Name;
         if (pilot.Shop()) CloseMenu(world);
         float start = world.Clock.Time;
         string? failure = null;
@@ -81,7 +129,9 @@ public static class AutopilotRun
             }
             if (main.lose_screen is { ActiveSelf: true })
             {
-                failure = string.Format(CultureInfo.InvariantCulture, "the Kavra died after {0:0} s", t);
+                var stats = main.player.stats;
+                failure = string.Format(CultureInfo.InvariantCulture, "the Kavra died after {0:0} s (hunger {1}, air {2}, last fight: {3})",
+                    t, stats[StatType.hunger], stats[StatType.water], lastFight);
                 break;
             }
             pilot.Step();

@@ -1,0 +1,58 @@
+// The calm start of the first missions: no hunter is placed near the start, hunters take the band's
+// temper and numbers, and the first hunt's targets wait within sight.
+using System.Numerics;
+
+namespace Kavra.Game.Tests.creatures;
+
+public sealed class FairStartTests : GameSceneTest
+{
+    private BotController Spawner => BotController.Instance!;
+
+    [Fact]
+    public void No_hunter_is_placed_within_the_safe_radius_of_the_start_in_mission_1()
+    {
+        // Only hunters to draw from, and room for many: every timer spawn is a shark or none at all.
+        Spawner.keys = ["Shark"];
+        Spawner.hunters["Shark"].max_out = 100;
+        Assert.True(Spawner.safe_radius > 0f);
+        var placed = new List<Vector3>();
+        Spawner.OnSpawn += f => placed.Add(f.Transform.Position - Spawner.start_position);
+        TickSeconds(40f);
+        Assert.NotEmpty(placed);
+        Assert.All(placed, p => Assert.True(new Vector2(p.X, p.Z).Length() >= Spawner.safe_radius,
+            $"a shark was placed {p.Length():0} units from the start"));
+    }
+
+    [Theory]
+    [InlineData("Shark", 0f, 0f, 0, false)]       // inside the safe radius
+    [InlineData("Shark", 150f, 0f, 0, true)]      // outside it
+    [InlineData("Shark", 150f, 0f, 1, false)]     // the band's one shark is already out
+    [InlineData("Sardine", 0f, 0f, 0, true)]      // harmless kinds go anywhere
+    public void Hunters_keep_off_the_start_and_to_their_numbers(string key, float x, float z, int alreadyOut, bool allowed)
+    {
+        Spawner.objects_spawned.Clear();
+        for (int i = 0; i < alreadyOut; i++) Spawner.objects_spawned.Add(new BotController.NPCNode(Game.CreateObject("Out"), key, null, null!));
+        var at = Spawner.start_position + new Vector3(x, 0f, z);
+        Assert.Equal(allowed, Spawner.Allows(key, at));
+    }
+
+    [Fact]
+    public void A_spawned_hunter_takes_the_bands_range_and_bite()
+    {
+        var shark = Spawner.Spawn("Shark", false)!;
+        var temper = Spawner.hunters["Shark"];
+        Assert.Equal(temper.damage, shark.damage);
+        Assert.Equal(temper.aggro_range_sqr, shark.distanceAgressive);
+        Assert.True(shark.damage < 6, "the first band's shark bites softer than the kind's own bite");
+    }
+
+    [Fact]
+    public void The_first_hunts_targets_wait_near_the_start_and_the_mission_points_at_one()
+    {
+        var task = Main.task_controller.Current_task;
+        var near = Spawner.objects_spawned.Where(n => n.pull_key == "Sardine" && n.npc!.DotReturnPullWhileNotEated).ToList();
+        Assert.Equal(3, near.Count);
+        Assert.All(near, n => Assert.InRange(Vector3.Distance(n.obj.Transform.Position, Spawner.start_position), 10f - 0.01f, 18f + 0.01f));
+        Assert.Contains(near, n => n.obj.Transform == task.point);
+    }
+}

@@ -1,0 +1,183 @@
+// Every screen at every window size from 800x600 to 3840x2160 (4:3 to 21:9): texts fit their boxes,
+// boxes stay in the window and reachable controls keep apart. Faults are gathered per size and
+// reported together, so one run shows everything a layout change broke.
+using System.Numerics;
+using Kavra.Engine.Core;
+using Kavra.Engine.Platform;
+using Kavra.Engine.Platform.Ads;
+using Kavra.Engine.Services;
+using Kavra.Engine.UI;
+using Vorn.Plugins.RewardSpin;
+
+namespace Kavra.Game.Tests.ui;
+
+public sealed class LayoutTests : GameTest
+{
+    private readonly List<string> _faults = new();
+    private readonly IContentSource _content;
+
+    public LayoutTests()
+    {
+        World.Clock.FixedDeltaTime = 0.02f;
+        _content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found");
+        KavraGame.Setup(World, _content);
+        StaticData.Init();
+    }
+
+    public static TheoryData<int, int> Sizes => LayoutCheck.SizeData();
+
+    private void Check(string screen) => LayoutCheck.Check(World, screen, _faults);
+
+    private void AssertNoFaults() => Assert.True(_faults.Count == 0, string.Join("\n", _faults));
+
+    private void Resize(int w, int h)
+    {
+        World.Input.ScreenSize = new Vector2(w, h);
+        Tick();
+    }
+
+    private Scene LoadGame(bool tutorialCompleted)
+    {
+        StaticData.MissionLevel = 1;
+        StaticData.TutorialCompleted = tutorialCompleted;
+        var scene = World.Scenes.LoadNow(SceneNames.Game);
+        Tick(2);
+        return scene;
+    }
+
+    private static Button ButtonAt(Scene scene, string path) =>
+        scene.FindPath(path)?.GetComponent<Button>() ?? throw new InvalidOperationException("no button " + path);
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Menu_screens_fit(int w, int h)
+    {
+        World.Input.ScreenSize = new Vector2(w, h);
+        var scene = World.Scenes.LoadNow(SceneNames.Menu);
+        Tick(2);
+        var menu = World.FindObjectOfType<MenuController>()!;
+        Check("menu");
+        menu.Swipe(1);
+        Check("menu page 2");
+        menu.Swipe(1);
+        Check("menu page 3");
+        menu.Swipe(1);
+
+        var confirm = scene.FindPath("ConfirmCanvas/ConfirmClear")!;
+        confirm.SetActive(true);
+        Check("clear-data question");
+        confirm.SetActive(false);
+
+        CheckWheel("menu");
+        CheckAdvert("menu");
+
+        menu.Loading.SetActive(true);
+        Check("loading");
+        AssertNoFaults();
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Game_screens_fit(int w, int h)
+    {
+        World.Input.ScreenSize = new Vector2(w, h);
+        var game = LoadGame(tutorialCompleted: true);
+        var main = MainConroller.Instance!;
+        Check("HUD");
+
+        main.popup.Show(string.Join(" ", Enumerable.Repeat("A message to the player that goes on.", 4)));
+        ButtonAt(game, "HUD/EatButton").Owner.SetActive(true);
+        ButtonAt(game, "HUD/AllyButton").Owner.SetActive(true);
+        Check("HUD with a message and the eat and ally buttons");
+        ButtonAt(game, "HUD/EatButton").Owner.SetActive(false);
+        ButtonAt(game, "HUD/AllyButton").Owner.SetActive(false);
+
+        var map = World.FindObjectOfType<MapBox>(includeInactive: true)!;
+        map.Toggle();
+        Check("HUD with the map");
+        map.Toggle();
+
+        var window = World.FindObjectOfType<GameMenuWindow>()!;
+        window.Open();
+        Check("in-game window, Kavra page");
+        window.ShowUpgradesPage();
+        Check("in-game window, upgrades page");
+        window.Close();
+
+        CheckWheel("game");
+        CheckAdvert("game");
+
+        main.Rate();
+        Check("rate prompt");
+        World.FindObjectOfType<RatePrompt>()!.LaterButton.Click();
+        Tick();
+
+        main.win_screen.Show(1234);
+        TickSeconds(3f);
+        Check("win screen");
+        main.win_screen.Owner.SetActive(false);
+
+        main.lose_screen!.SetActive(true);
+        Check("lose screen");
+
+        Resize(w * 2 / 3, h);
+        Resize(w, h);
+        main.lose_screen.SetActive(false);
+        Check("HUD after a resize");
+        AssertNoFaults();
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Tutorial_steps_fit(int w, int h)
+    {
+        World.Input.ScreenSize = new Vector2(w, h);
+        LoadGame(tutorialCompleted: false);
+        var tutor = MainConroller.Instance!.Tutor!;
+        for (int step = 0; step < tutor.steps.Count; step++)
+        {
+            Assert.Equal(step, tutor.step);
+            Check($"tutorial step {step}");
+            var lifted = tutor.steps[step].refered_object;
+            if (lifted != null) lifted.GetComponent<Button>()!.Click();
+            else tutor.OnClick();
+            Tick();
+        }
+        AssertNoFaults();
+    }
+
+    private void CheckWheel(string where)
+    {
+        var handler = RewardSpinUIHandler.Instance!;
+        handler.InitSpin();
+        Tick();
+        Check($"wheel ({where})");
+        handler.SetReward(1, 500);
+        Check($"wheel won ({where})");
+        handler.SetReward(2, 0);
+        Check($"wheel lost ({where})");
+        handler.SetActive(false);
+        handler.SetActive(false);
+        Tick();
+    }
+
+    private void CheckAdvert(string where)
+    {
+        var network = World.FindObjectOfType<HouseAdNetwork>()!;
+        var ads = VornAdsManager.Instance!;
+        network.FailureChance = 0f;
+        Settings.SetString(services.ServicesTest.KeySetting, services.ServicesTest.ValidKey);
+        if (!network.IsInitialized) ads.InitMediationSDK();
+        TickSeconds(2f);
+        ads.ShowRewarded();
+        Tick();
+        Assert.True(network.IsShowing);
+        Check($"advert card ({where})");
+        network.CloseAdvert();
+        Tick();
+        ads.ShowFakeAd("A development build shows this panel instead of an advert.");
+        Tick();
+        Check($"fake advert panel ({where})");
+        ads.CloseFakeAd();
+    }
+}
