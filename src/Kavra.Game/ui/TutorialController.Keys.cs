@@ -23,14 +23,16 @@ public sealed partial class TutorialController
         [14] = [GameControls.Ally],
     };
 
-    /// <summary>Steps that lift a control a key also works: that key moves the tutorial on as the click does
-    /// (the control's own key action runs as well).</summary>
+    /// <summary>Steps that lift a control a key also works: that key presses the control, which moves the
+    /// tutorial on.</summary>
     private static readonly IReadOnlyDictionary<int, string> LiftedKeys = new Dictionary<int, string> { [10] = GameControls.Menu };
 
     private void AdvanceByKey()
     {
         if (step >= steps.Count || steps[step].refered_object == null) return;
-        if (LiftedKeys.TryGetValue(step, out var action) && World.Input.GetActionDown(action)) OnClick();
+        // The key presses the lifted control itself, so its own action (opening the window) runs with the step.
+        if (LiftedKeys.TryGetValue(step, out var action) && World.Input.TakeActionDown(action))
+            steps[step].refered_object!.GetComponent<Button>()?.Click();
     }
 
     /// <summary>"Keyboard: J or Left Ctrl   Gamepad: X (left face button)" for the step's controls, in the
