@@ -60,7 +60,7 @@ public sealed class ContentFuzzBench : IBench
                     built++;
                     try
                     {
-                        Build(new Overlay(content, reader.File, variant));
+                        Build(new Overlay(content, new Dictionary<string, string> { [reader.File] = variant }));
                     }
                     catch (ContentError)
                     {
@@ -87,6 +87,60 @@ public sealed class ContentFuzzBench : IBench
                 $"{built} accepted variants built ({buildRefused} refused by the scene builders); slowest {slowest:0} ms");
         }
         output.WriteLine($"  all files: {total} inputs, {totalCrashes} crashes, {totalHangs} over the time bound");
+        Largest(content, output);
+    }
+
+    // The most objects the files allow at once: the finest sea floor, every shoal and fish group at its
+    // largest count and each kind's pool full. Loading and unloading it must stay short.
+    private static void Largest(FolderContent content, TextWriter output)
+    {
+        var files = new Dictionary<string, string>();
+        var sea = Node(content, SeaFloorTuning.File);
+        sea["samples"] = 1025;
+        sea["rocks"] = 5000;
+        sea["plants"] = 5000;
+        files[SeaFloorTuning.File] = sea.ToJsonString();
+        var spawner = Node(content, SpawnerTuning.File);
+        spawner["shoals"] = Repeat(spawner["shoals"]![0]!, 16, "members", 100);
+        spawner["fish"] = Repeat(spawner["fish"]![0]!, 16, "count", 100);
+        files[SpawnerTuning.File] = spawner.ToJsonString();
+        foreach (var kind in content.ListFiles(CreatureKind.Folder, ".json"))
+        {
+            var k = Node(content, kind);
+            k["pool_copies"] = CreatureKind.MaxPoolCopies;
+            files[kind] = k.ToJsonString();
+        }
+        var source = new Overlay(content, files);
+        GameStaticsReset.ResetAll();
+        var world = new World(new WorldServices { Log = new MemoryLog(), Random = new RandomSource(7), Content = source });
+        KavraGame.Setup(world, source);
+        StaticData.Init();
+        var watch = Stopwatch.StartNew();
+        world.Scenes.LoadNow(SceneNames.Game);
+        double load = watch.Elapsed.TotalMilliseconds;
+        int objects = world.ActiveScene.ObjectCount;
+        watch.Restart();
+        for (int i = 0; i < 10; i++) world.Frame(1f / 60f);
+        double frames = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        world.Shutdown();
+        double unload = watch.Elapsed.TotalMilliseconds;
+        GameStaticsReset.ResetAll();
+        output.WriteLine($"  largest content: {objects} scene objects; load {load:0} ms, first 10 frames {frames:0} ms, unload {unload:0} ms");
+    }
+
+    private static JsonNode Node(IContentSource content, string file) => JsonNode.Parse(content.ReadText(file), documentOptions: Comments)!;
+
+    private static JsonArray Repeat(JsonNode entry, int times, string field, int value)
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < times; i++)
+        {
+            var copy = entry.DeepClone();
+            copy[field] = value;
+            list.Add(copy);
+        }
+        return list;
     }
 
     private static string Where(Exception e) => e.StackTrace?.Split('\n')[0].Trim() ?? "";
@@ -158,10 +212,10 @@ public sealed class ContentFuzzBench : IBench
         }
     }
 
-    /// <summary>The shipped content with one file replaced.</summary>
-    private sealed class Overlay(IContentSource inner, string file, string text) : IContentSource
+    /// <summary>The shipped content with some files replaced.</summary>
+    private sealed class Overlay(IContentSource inner, Dictionary<string, string> files) : IContentSource
     {
-        public string ReadText(string relativePath) => relativePath == file ? text : inner.ReadText(relativePath);
+        public string ReadText(string relativePath) => files.TryGetValue(relativePath, out var text) ? text : inner.ReadText(relativePath);
         public byte[] ReadBytes(string relativePath) => inner.ReadBytes(relativePath);
         public bool Exists(string relativePath) => inner.Exists(relativePath);
         public IReadOnlyList<string> ListFiles(string folder, string extension) => inner.ListFiles(folder, extension);

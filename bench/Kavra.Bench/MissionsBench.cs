@@ -4,7 +4,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Kavra.Engine.Services;
 using Kavra.Game;
-using Kavra.Game.Tests.missions;
 
 namespace Kavra.Bench;
 

@@ -4,6 +4,8 @@ using Kavra.Desktop.Rendering;
 using Kavra.Desktop.UI;
 using Kavra.Engine.Audio;
 using Kavra.Engine.Core;
+using Kavra.Engine.Platform;
+using Kavra.Engine.Replay;
 using Kavra.Engine.Services;
 using Kavra.Game;
 using Raylib_cs;
@@ -32,11 +34,18 @@ public static class DesktopApp
         }
         string logPath = Path.Combine(DataLocation.ResolveLogs(options.DataDir), LogFileName);
         string? rotation = LogRotation.Rotate(logPath);
-        var log = new ConsoleFileLog(logPath, TimeProvider.System);
+        // The run record sits beside the log and is kept as long: kavra.1.replay goes with kavra.1.log.
+        bool recording = options.Replay == null;
+        string recordPath = Path.Combine(Path.GetDirectoryName(logPath)!, RunRecords.RecordName);
+        string? recordRotation = recording ? LogRotation.Rotate(recordPath) : null;
+        var log = new ConsoleFileLog(logPath, TimeProvider.System, showDebug: options.Dev);
         if (rotation != null) log.Warning(rotation);
+        if (recordRotation != null) log.Warning(recordRotation);
+        if (recording && RunRecords.IsUnfinished(LogRotation.Numbered(recordPath, 1)))
+            log.Warning($"The last run did not end cleanly (a crash or a kill): its log is {LogRotation.Numbered(logPath, 1)}, and --replay {LogRotation.Numbered(recordPath, 1)} plays it back.");
         try
         {
-            return RunGame(options, dataDir, logPath, log);
+            return RunGame(options, dataDir, logPath, recording ? recordPath : null, log);
         }
         catch (StartupException e)
         {
@@ -45,7 +54,8 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            log.Error($"Kavra stopped on an unexpected {e.GetType().Name}: {e.Message} (details in {logPath})");
+            log.Error($"Kavra stopped on an unexpected {e.GetType().Name}: {e.Message} (details in {logPath}"
+                + (recording ? $"; --replay {recordPath} plays the run back)" : ")"));
             log.Dispose();
             TryAppend(logPath, e.ToString());
             return 1;
@@ -76,51 +86,71 @@ public static class DesktopApp
         }
     }
 
-    private static int RunGame(LaunchOptions o, string dataDir, string logPath, ConsoleFileLog log)
+    /// <param name="recordPath">Where this run's record goes; null for a replay, which records nothing.</param>
+    private static int RunGame(LaunchOptions o, string dataDir, string logPath, string? recordPath, ConsoleFileLog log)
     {
         var contentSource = FolderContent.Locate()
             ?? throw new StartupException($"Missing content folder: expected {Path.Combine(AppContext.BaseDirectory, FolderContent.FolderName)} (or set {FolderContent.EnvironmentVariable}).");
+        using var replay = o.Replay != null ? OpenReplay(o.Replay) : null;
+        var run = replay != null ? RunChoices.Of(replay.Header) : RunChoices.Of(o);
+        if (replay != null && !RunChoices.SameBuild(replay.Header))
+            log.Warning($"The run record '{o.Replay}' was made by another build of Kavra; it may not play the same.");
+        if (replay != null && o.Headless) return ReplayHeadless(replay, run, contentSource, log);
+
         string content = contentSource.Root;
         string shaders = Path.Combine(AppContext.BaseDirectory, "shaders");
         if (!Directory.Exists(shaders)) throw new StartupException($"Missing shader folder: expected {shaders}.");
 
-        var settings = new FileSettingsStore(log, dataDir);
+        // A replay starts from the recorded run's settings, in memory: the player's own stay untouched.
+        MemorySettingsStore settings = replay != null ? replay.Settings() : new FileSettingsStore(log, dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using var window = GameWindow.Open(o, new GameSettings(settings), measured: o.Frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
         var audio = RaylibAudioBackend.Open(log);
+        RunRecorder? recorder = null;
         try
         {
-            var platform = new DesktopPlatform(o.Dev, log);
-            using var web = new HttpWebClient();
-            var world = new World(new WorldServices
+            using var http = new HttpWebClient();
+            IPlatform platform;
+            World world;
+            if (replay != null)
             {
-                Log = log,
-                Platform = platform,
-                AudioBackend = audio,
-                Settings = settings,
-                Content = contentSource,
-                Web = web,
-                DeviceClock = TimeProvider.System,
-                Random = new RandomSource(),
-            });
+                platform = ReplayPlatform(run);
+                world = ReplayWorld(replay, settings, platform, log, contentSource, audio);
+            }
+            else
+            {
+                platform = new DesktopPlatform(run.Dev, log);
+                int seed = Random.Shared.Next();
+                if (recordPath != null) recorder = RunRecords.Start(recordPath, run.Header(seed, DateTimeOffset.UtcNow, settings.Entries), log);
+                world = new World(new WorldServices
+                {
+                    Log = log,
+                    Platform = platform,
+                    AudioBackend = audio,
+                    Settings = settings,
+                    Content = contentSource,
+                    Web = recorder != null ? new RecordingWebClient(http, recorder) : http,
+                    DeviceClock = TimeProvider.System,
+                    NetworkTime = recorder != null ? RecordingNetworkTime.Wrap(SntpNetworkTime.Factory, recorder) : SntpNetworkTime.Factory,
+                    Random = new RandomSource(seed),
+                });
+            }
             KavraGame.Setup(world, contentSource);
-            string scene = o.Scene ?? (o.Mission != null ? SceneNames.Game : DefaultScene);
-            if (o.Mission is { } mission) StaticData.MissionLevel = mission;
-            if (!world.Scenes.IsRegistered(scene)) throw new StartupException($"There is no scene named '{scene}'.", 2);
+            if (!world.Scenes.IsRegistered(run.Scene)) throw new StartupException($"There is no scene named '{run.Scene}'.", 2);
 
             using var renderer = new SceneRenderer(shaders);
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
-            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o);
+            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o, recorder, replay,
+                new NoticeBar(fonts.Font, () => (settings as FileSettingsStore)?.Notice));
             try
             {
-                world.Scenes.LoadNow(scene);
-                if (o.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
-                if (o.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
-                return loop.Run(log);
+                StartScene(world, run);
+                int code = loop.Run(log);
+                return replay != null ? ReportReplay(replay, log) : code;
             }
             catch (ContentError e)
             {
@@ -129,8 +159,88 @@ public static class DesktopApp
         }
         finally
         {
+            // A record still open here belongs to a run that did not finish: it stays without its end mark.
+            recorder?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private static RunPlayer OpenReplay(string path)
+    {
+        try
+        {
+            return new RunPlayer(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RunRecordException)
+        {
+            throw new StartupException($"The run record '{path}' cannot be played: {e.Message}");
+        }
+    }
+
+    // A replay opens no addresses and writes nothing outside its own log.
+    private static RecordingPlatform ReplayPlatform(RunChoices run) => new() { IsDevelopmentBuild = run.Dev };
+
+    /// <summary>A world for a replay: the record's seed, settings, calendar time and outside replies.</summary>
+    private static World ReplayWorld(RunPlayer replay, ISettingsStore settings, IPlatform platform, ILog log, IContentSource content, IAudioBackend? audio) =>
+        new(new WorldServices
+        {
+            Log = log,
+            Platform = platform,
+            AudioBackend = audio,
+            Settings = settings,
+            Content = content,
+            Web = replay.Web,
+            DeviceClock = replay.DeviceClock,
+            NetworkTime = replay.NetworkTime,
+            Random = new RandomSource(replay.Header.Seed),
+        });
+
+    private static void StartScene(World world, RunChoices run)
+    {
+        if (run.Mission is { } mission) StaticData.MissionLevel = mission;
+        world.Scenes.LoadNow(run.Scene);
+        if (run.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
+        if (run.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
+    }
+
+    /// <summary>Plays a record without a window, as fast as the machine goes.</summary>
+    private static int ReplayHeadless(RunPlayer replay, RunChoices run, IContentSource content, ILog log)
+    {
+        var platform = ReplayPlatform(run);
+        var world = ReplayWorld(replay, replay.Settings(), platform, log, content, audio: null);
+        KavraGame.Setup(world, content);
+        if (!world.Scenes.IsRegistered(run.Scene)) throw new StartupException($"There is no scene named '{run.Scene}'.", 2);
+        StartScene(world, run);
+        var device = new DeviceFrame();
+        var driver = new FrameDriver(world);
+        while (!platform.QuitRequested && replay.Next(device))
+        {
+            driver.Run(device);
+            replay.EndFrame(world);
+        }
+        world.AppQuit();
+        world.Shutdown();
+        return ReportReplay(replay, log);
+    }
+
+    /// <summary>One line on how the replay went: 0 when it matched the recorded run throughout, 4 when it did not.</summary>
+    private static int ReportReplay(RunPlayer replay, ILog log)
+    {
+        string ending = replay.Ending switch
+        {
+            "finished" => "the recorded run ended there",
+            "full" => "the record had reached its size limit",
+            "cut off" => "the record stops there (the recorded run crashed or was killed)",
+            "damaged" => "the record is damaged after that",
+            _ => "the replay was stopped",
+        };
+        if (replay.DivergedAt is { } frame)
+        {
+            log.Error($"Replay: {replay.Frames} frames; the game's state differed from the recorded run's at frame {frame} ({replay.DigestsChecked} checks).");
+            return 4;
+        }
+        log.Info($"Replay: {replay.Frames} frames, {ending}; the game's state matched the recorded run at all {replay.DigestsChecked} checks.");
+        return 0;
     }
 
     private static void TryAppend(string path, string text)

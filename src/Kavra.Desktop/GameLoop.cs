@@ -1,5 +1,6 @@
 // The frame loop: input → world frame (fixed steps, frame update, routines) → audio → draw, until the
-// window closes, the game asks to quit, or the requested number of frames has run.
+// window closes, the game asks to quit, or the requested number of frames has run. The input is the
+// devices' (written into the run record when one is kept) or, in a replay, the record's.
 using System.Diagnostics;
 using System.Numerics;
 using Kavra.Desktop.Platform;
@@ -7,6 +8,7 @@ using Kavra.Desktop.Rendering;
 using Kavra.Desktop.UI;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
+using Kavra.Engine.Replay;
 using Kavra.Engine.Services;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
@@ -21,20 +23,34 @@ internal sealed class GameLoop
     private readonly GameWindow _window;
     private readonly SceneRenderer _renderer;
     private readonly UIPainter _painter;
-    private readonly DesktopPlatform _platform;
+    private readonly IPlatform _platform;
     private readonly LaunchOptions _options;
     private readonly RaylibInput _input = new();
+    private readonly DeviceFrame _device = new();
+    private readonly RunRecorder? _recorder;
+    private readonly RunPlayer? _replay;
+    private readonly FrameDriver _driver;
+    private readonly NoticeBar? _notice;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
-    private bool _away;
     private readonly GameSettings _settings;
     private int _appliedVersion;
+    // What the settings said when last applied: only a value the player changes is applied again, so
+    // the command line's size and mode hold until then.
+    private (int W, int H) _appliedSize;
+    private WindowMode _appliedMode;
+    private FrameCap _appliedCap;
     private int _lastWidth, _lastHeight;
 
-    public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, DesktopPlatform platform, LaunchOptions options)
+    public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, IPlatform platform, LaunchOptions options,
+        RunRecorder? recorder, RunPlayer? replay, NoticeBar? notice = null)
     {
+        _notice = notice;
+        _recorder = recorder;
+        _replay = replay;
+        _driver = new FrameDriver(world);
         _world = world;
         _window = window;
         _renderer = renderer;
@@ -46,6 +62,10 @@ internal sealed class GameLoop
         _settings = GameSettings.Of(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
         _appliedVersion = _settings.Version;
+        _renderer.RenderScale = _settings.RenderScale / 100f;
+        _appliedSize = (_settings.WindowWidth, _settings.WindowHeight);
+        _appliedMode = _settings.WindowMode;
+        _appliedCap = _settings.FrameCap;
     }
 
     public int Run(ILog log)
@@ -63,12 +83,30 @@ internal sealed class GameLoop
             if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
 
-            _input.Poll(_world.Input);
+            _device.BeginFrame();
+            if (_replay != null)
+            {
+                if (!_replay.Next(_device))
+                {
+                    // The record is over: a measured run's screenshot shows where it left the game.
+                    if (_options.Frames > 0 && _options.ScreenshotPath != null) Draw(_options.ScreenshotPath, log);
+                    break;
+                }
+            }
+            else
+            {
+                _input.Read(_device);
+                _device.Delta = frame == 1 ? 0f : delta;
+                _device.Away = _window.IsAway;
+                _recorder?.BeginFrame(_device);
+            }
+            _driver.Input(_device);
             ToggleFullScreen();
             ApplySettings();
             ReportSize(log);
-            UpdatePause();
-            _world.Frame(frame == 1 ? 0f : delta);
+            _driver.Frame(_device);
+            _recorder?.EndFrame(_world);
+            _replay?.EndFrame(_world);
             Draw(lastFrame ? _options.ScreenshotPath : null, log);
             if (lastFrame) break;
         }
@@ -83,6 +121,7 @@ internal sealed class GameLoop
             if (frame > WarmUpFrames)
                 Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
         }
+        _recorder?.Finish(_world);
         _world.AppQuit();
         _window.Remember(_settings);
         _world.Settings.Save();
@@ -96,16 +135,22 @@ internal sealed class GameLoop
         var input = _world.Input;
         bool altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
         if (!altEnter && !input.GetActionDown(GameControls.FullScreen)) return;
-        _settings.WindowMode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        var mode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        _window.SetMode(mode);
+        _appliedMode = mode;
+        _settings.WindowMode = mode;
     }
 
     private void ApplySettings()
     {
         if (_settings.Version == _appliedVersion) return;
         _appliedVersion = _settings.Version;
-        _window.SetWindowedSize(_settings.WindowWidth, _settings.WindowHeight);
-        _window.SetMode(_settings.WindowMode);
-        _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+        _renderer.RenderScale = _settings.RenderScale / 100f;
+        var size = (_settings.WindowWidth, _settings.WindowHeight);
+        if (size != _appliedSize) _window.SetWindowedSize(size.Item1, size.Item2);
+        if (_settings.WindowMode != _appliedMode) _window.SetMode(_settings.WindowMode);
+        if (_settings.FrameCap != _appliedCap) _window.SetFrameCap(_settings.FrameCap, measured: _options.Frames > 0);
+        (_appliedSize, _appliedMode, _appliedCap) = (size, _settings.WindowMode, _settings.FrameCap);
     }
 
     private void ReportSize(ILog log)
@@ -117,14 +162,6 @@ internal sealed class GameLoop
         log.Info($"Window: {w}×{h}, {_window.Mode switch { WindowMode.Borderless => "borderless full screen", WindowMode.Exclusive => "exclusive full screen", _ => "windowed" }}");
     }
 
-    private void UpdatePause()
-    {
-        bool away = _window.IsAway;
-        if (away == _away) return;
-        _away = away;
-        _world.AppPause(away);
-    }
-
     private void Draw(string? screenshot, ILog log)
     {
         int w = _window.Width, h = _window.Height;
@@ -133,6 +170,7 @@ internal sealed class GameLoop
         _ui.Clear();
         _world.UI.CollectDrawCommands(_ui);
         _painter.Draw(_ui);
+        _notice?.Draw(w, h);
         if (screenshot != null) Screenshot.Save(screenshot, log);
         Raylib.EndDrawing();
     }

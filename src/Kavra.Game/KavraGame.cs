@@ -12,17 +12,22 @@ public static class KavraGame
         world.Audio.LoadFolder(content, "sound");
         world.Input.Actions = GameControls.Load(world.Settings, world.Log);
         var settings = GameSettings.Of(world);
-        ApplySound(world, settings);
-        settings.Changed += () => ApplySound(world, settings);
+        world.Log.Info(settings.Describe());
+        foreach (var a in world.Input.Actions.Actions)
+            if (!a.Keys.SequenceEqual(a.DefaultKeys) || !a.Pad.SequenceEqual(a.DefaultPad))
+                world.Log.Info($"Controls: {a.ShortText} = {world.Input.Actions.KeyText(a.Name)}; pad {world.Input.Actions.PadText(a.Name)}");
+        ApplySettings(world, settings);
+        settings.Changed += () => ApplySettings(world, settings);
         StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
         world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));
         world.Scenes.Register(SceneNames.Menu, new MenuSceneBuilder(content));
     }
 
-    private static void ApplySound(World world, GameSettings settings)
+    private static void ApplySettings(World world, GameSettings settings)
     {
         world.Audio.MasterVolume = settings.MasterVolume;
         world.Audio.MusicVolume = settings.MusicVolume;
         world.Audio.EffectsVolume = settings.EffectsVolume;
+        world.UI.TextScale = settings.TextSize / 100f;
     }
 }

@@ -1,6 +1,8 @@
-// Copies the keyboard, mouse, gamepad and window size from the window library into the engine's input.
+// Reads the keyboard, mouse, gamepad and window size from the window library into one device frame,
+// which the loop records and hands to the engine's input.
 using System.Numerics;
 using Kavra.Engine.Input;
+using Kavra.Engine.Replay;
 using Raylib_cs;
 
 namespace Kavra.Desktop.Platform;
@@ -35,49 +37,48 @@ public sealed class RaylibInput
         (PadAxis.RightX, GamepadAxis.RightX), (PadAxis.RightY, GamepadAxis.RightY),
     };
 
-    /// <summary>Reads this frame's devices into the engine's input state (the window library polled them at the end of the last frame).</summary>
-    public void Poll(InputState input)
+    /// <summary>Reads this frame's devices (the window library polled them at the end of the last frame).</summary>
+    public void Read(DeviceFrame f)
     {
-        foreach (var (key, rl) in _keys) input.SetKey(key, Raylib.IsKeyDown(rl));
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.ScrollDelta = Raylib.GetMouseWheelMove();
-        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedCodePoint(c);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.AddTypedCharacter('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.AddTypedCharacter('\n');
-        ReadPads(input);
+        foreach (var (key, rl) in _keys) f.Keys[(int)key] = Raylib.IsKeyDown(rl);
+        f.Pointer = Raylib.GetMousePosition();
+        f.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        f.Scroll = Raylib.GetMouseWheelMove();
+        f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.AddTyped(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.AddTyped('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) f.AddTyped('\n');
+        ReadPads(f);
     }
 
     // Every connected pad drives the same controls: a button is down when any pad holds it, and each
     // axis follows the pad that pushes it furthest.
-    private static void ReadPads(InputState input)
+    private static void ReadPads(DeviceFrame f)
     {
         bool any = false;
-        foreach (var (b, _) in Buttons) input.SetPadButton(b, false);
-        foreach (var (a, _) in Sticks) input.SetPadAxis(a, 0f);
-        input.SetPadAxis(PadAxis.LeftTrigger, 0f);
-        input.SetPadAxis(PadAxis.RightTrigger, 0f);
+        Array.Clear(f.PadButtons);
+        Array.Clear(f.PadAxes);
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
             any = true;
             foreach (var (b, rl) in Buttons)
-                if (Raylib.IsGamepadButtonDown(pad, rl)) input.SetPadButton(b, true);
+                if (Raylib.IsGamepadButtonDown(pad, rl)) f.PadButtons[(int)b] = true;
             foreach (var (a, rl) in Sticks)
             {
                 float v = Raylib.GetGamepadAxisMovement(pad, rl);
-                if (MathF.Abs(v) >= StickDeadZone) Furthest(input, a, v);
+                if (MathF.Abs(v) >= StickDeadZone) Furthest(f, a, v);
             }
             // Triggers rest at −1 and go to 1 when pulled; the engine wants 0 … 1.
-            Furthest(input, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-            Furthest(input, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+            Furthest(f, PadAxis.LeftTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            Furthest(f, PadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f);
         }
-        input.GamepadConnected = any;
+        f.GamepadConnected = any;
     }
 
-    private static void Furthest(InputState input, PadAxis axis, float value)
+    private static void Furthest(DeviceFrame f, PadAxis axis, float value)
     {
-        if (MathF.Abs(value) > MathF.Abs(input.GetPadAxis(axis))) input.SetPadAxis(axis, value);
+        if (MathF.Abs(value) > MathF.Abs(f.PadAxes[(int)axis])) f.PadAxes[(int)axis] = value;
     }
 
     // Most engine key names match the window library's; digits are spelled out there.

@@ -39,6 +39,7 @@ public sealed partial class World
         Platform = s.Platform ?? new RecordingPlatform();
         Web = s.Web ?? new OfflineWebClient();
         DeviceClock = s.DeviceClock ?? new Kavra.Engine.Platform.FixedDeviceClock();
+        NetworkTime = s.NetworkTime ?? (static (main, _, _, _) => new Kavra.Engine.Platform.OfflineNetworkTime(main));
         Input = new Input.InputState();
         Content = s.Content ?? FolderContent.Locate() ?? (IContentSource)new EmptyContent();
         Audio = new Audio.AudioSystem(s.AudioBackend ?? new Audio.SilentAudioBackend(), Log, Clock);
@@ -49,6 +50,8 @@ public sealed partial class World
     }
 
     public GameClock Clock { get; }
+    /// <summary>The holds on game time and sound (the clock's); see <see cref="Time.Holds"/>.</summary>
+    public Holds Holds => Clock.Holds;
     public ILog Log { get; }
     public IRandom Random { get; }
     public ISettingsStore Settings { get; }
@@ -58,6 +61,8 @@ public sealed partial class World
     public MainThreadQueue MainThread { get; } = new();
     /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
     public TimeProvider DeviceClock { get; }
+    /// <summary>Makes network-time queries; without one given, every query fails (no network).</summary>
+    public Kavra.Engine.Platform.NetworkTimeFactory NetworkTime { get; }
     /// <summary>Pictures made while running (downloads), shown by UI images under their names.</summary>
     public Kavra.Engine.UI.RuntimePictures Pictures { get; } = new();
     public IContentSource Content { get; }
@@ -380,8 +385,17 @@ public sealed partial class World
 
     // ---- App events ----
 
-    /// <summary>The app lost (true) or regained (false) the user's attention.</summary>
-    public void AppPause(bool paused) => Broadcast(c => c.CallAppPause(paused));
+    /// <summary>Owner of the hold taken while the app is away from the user.</summary>
+    public const string AwayHold = "app away";
+
+    /// <summary>The app lost (true) or regained (false) the user's attention. While away, time and sound
+    /// stand still; coming back releases only that hold, so a pause the game took meanwhile stays.</summary>
+    public void AppPause(bool paused)
+    {
+        if (paused) Holds.Take(AwayHold, HoldOn.TimeAndSound);
+        Broadcast(c => c.CallAppPause(paused));
+        if (!paused) Holds.Release(AwayHold);
+    }
 
     /// <summary>The app is closing.</summary>
     public void AppQuit() => Broadcast(static c => c.CallAppQuit());
@@ -471,6 +485,7 @@ public sealed class WorldServices
     public IPlatform? Platform { get; init; }
     public IWebClient? Web { get; init; }
     public TimeProvider? DeviceClock { get; init; }
+    public Kavra.Engine.Platform.NetworkTimeFactory? NetworkTime { get; init; }
     public IContentSource? Content { get; init; }
     public Audio.IAudioBackend? AudioBackend { get; init; }
 }

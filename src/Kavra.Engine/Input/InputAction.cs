@@ -7,12 +7,13 @@ public enum ActionScope { Play, Menu, Everywhere }
 
 public sealed class InputAction
 {
-    public InputAction(string name, string text, ActionScope scope, Key[] keys, PadButton[] pad, string stick = "")
+    public InputAction(string name, string text, ActionScope scope, Key[] keys, PadButton[] pad, string stick = "", string? shortText = null)
     {
         if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit))
             throw new ArgumentException($"An action's name is letters and digits only, not '{name}'.", nameof(name));
         Name = name;
         Text = text;
+        ShortText = shortText ?? text;
         Scope = scope;
         DefaultKeys = keys;
         DefaultPad = pad;
@@ -25,6 +26,8 @@ public sealed class InputAction
     public string Name { get; }
     /// <summary>What the action does, in the player's words.</summary>
     public string Text { get; }
+    /// <summary>A few words for a row of the controls screen.</summary>
+    public string ShortText { get; }
     public ActionScope Scope { get; }
     public Key[] DefaultKeys { get; }
     public PadButton[] DefaultPad { get; }

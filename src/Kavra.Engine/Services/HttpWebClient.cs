@@ -70,7 +70,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         Interlocked.Increment(ref _inFlight);
         var cancel = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
         cancel.CancelAfter(Timeout);
-        _ = Run(new Uri(url), done, convert, cancel);
+        // Connecting (and the first request's set-up) runs off the main thread as well, not only the wait.
+        var uri = new Uri(url);
+        _ = Task.Run(() => Run(uri, done, convert, cancel));
     }
 
     private async Task Run<T>(Uri uri, Action<WebResult<T>> done, Func<byte[], HttpContentHeaders, T> convert, CancellationTokenSource cancel)

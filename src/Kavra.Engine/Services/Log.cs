@@ -1,7 +1,8 @@
 // Log lines: the engine's only diagnostic channel.
 namespace Kavra.Engine.Services;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are the developers' traces: kept out of the console and the log file unless asked for.</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 public interface ILog
 {
@@ -13,6 +14,7 @@ public static class LogExtensions
     public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+    public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
 }
 
 /// <summary>Keeps every line in memory; tests read them back.</summary>
@@ -28,7 +30,8 @@ public sealed class MemoryLog : ILog
 
 /// <summary>
 /// Writes to the console and, when a path is given, to a log file that starts afresh each run; the file's
-/// lines carry the time (UTC) and the level, so a player's log can be read on its own.
+/// lines carry the time (UTC) and the level, so a player's log can be read on its own. Debug lines are
+/// written only when <c>showDebug</c> is set.
 /// </summary>
 public sealed class ConsoleFileLog : ILog, IDisposable
 {
@@ -36,9 +39,10 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     private readonly TimeProvider _clock;
     private readonly object _lock = new();
 
-    public ConsoleFileLog(string? path, TimeProvider? clock = null)
+    public ConsoleFileLog(string? path, TimeProvider? clock = null, bool showDebug = false)
     {
         _clock = clock ?? TimeProvider.System;
+        ShowDebug = showDebug;
         if (path == null) return;
         try
         {
@@ -51,8 +55,11 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         }
     }
 
+    public bool ShowDebug { get; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !ShowDebug) return;
         string line = level == LogLevel.Info ? message : $"[{level}] {message}";
         (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
         if (_file == null) return;
@@ -64,7 +71,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     /// <summary>"2026-12-25 04:55:01.123Z WARN  message".</summary>
     public static string FileLine(DateTimeOffset time, LogLevel level, string message)
     {
-        string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
+        string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", LogLevel.Debug => "DEBUG", _ => "INFO " };
         return time.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture) + " " + tag + " " + message;
     }
 

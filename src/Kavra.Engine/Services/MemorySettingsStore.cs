@@ -7,6 +7,9 @@ public class MemorySettingsStore : ISettingsStore
 {
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
 
+    /// <summary>Every key with its int, float or string value.</summary>
+    public IReadOnlyDictionary<string, object> Entries => Values;
+
     public int GetInt(string key, int fallback = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : fallback;
     public float GetFloat(string key, float fallback = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : fallback;
     public string GetString(string key, string fallback = "") => Values.TryGetValue(key, out var v) && v is string s ? s : fallback;

@@ -78,14 +78,16 @@ public sealed class Label : Graphic
 
     private void Layout(Vector2 box)
     {
-        float min = MinFontSize > 0f ? MinFontSize : FontSize * 0.5f;
-        if (ReferenceEquals(_laidText, Text) && _laidBox == box && _laidSize == FontSize && _laidMin == min && _laidWrap == Wrap) return;
+        // The player's text size makes text larger where its rect has room; it still shrinks to fit.
+        float want = FontSize * World.UI.TextScale;
+        float min = MathF.Min(MinFontSize > 0f ? MinFontSize : FontSize * 0.5f, want);
+        if (ReferenceEquals(_laidText, Text) && _laidBox == box && _laidSize == want && _laidMin == min && _laidWrap == Wrap) return;
         _laidText = Text;
         _laidBox = box;
-        _laidSize = FontSize;
+        _laidSize = want;
         _laidMin = min;
         _laidWrap = Wrap;
-        _fit = TextLayout.Fit(Font, Text, box.X, box.Y, FontSize, min, Wrap, _lines);
+        _fit = TextLayout.Fit(Font, Text, box.X, box.Y, want, min, Wrap, _lines);
         _lineTexts.Clear();
         for (int i = 0; i < _lines.Count; i++)
         {

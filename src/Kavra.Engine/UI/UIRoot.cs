@@ -34,6 +34,17 @@ public sealed class UIRoot
     /// <summary>Set once by the renderer; world-space canvases are drawn and hit only while it is set.</summary>
     public UIProjection? Projection { get; set; }
 
+    /// <summary>The open input layers; only the top one takes the pointer, the keys and the pad.</summary>
+    public InputLayers Layers { get; } = new();
+    /// <summary>The player's text size: every label's wanted height is multiplied by it (1 to 1.5).</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>The event system that handles the pointer: the first one switched on.</summary>
     public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
 

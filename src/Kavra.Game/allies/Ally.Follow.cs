@@ -13,6 +13,8 @@ public sealed partial class Ally
     public const float RangeCheckPeriod = 1f;
 
     private readonly WaitSeconds _rangeWait = new(RangeCheckPeriod);
+    private SeaBed? _seaBed;
+    private float _floorClearance;
 
     private void StartCheckRange() => StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
 
@@ -62,5 +64,6 @@ public sealed partial class Ally
             t.Rotation = MathX.Slerp(t.Rotation, target_rotation, dt * rotation_speed);
         }
         if (out_of_range) t.Translate(MathX.Forward * (move_speed * dt), Space.Self);
+        _seaBed?.KeepAbove(t, _floorClearance);
     }
 }

@@ -50,6 +50,8 @@ public sealed partial class Ally : Component, IInterractable
         statBox.AddToHerd();
         player = PlayerController.Instance!;
         player.OnAttackEnemy += EnemyAttacked;
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
         OnTame?.Invoke(this);
         anim_event.Init(_relayActions ??= [AE_Attack]);
         StartCheckRange();

@@ -33,6 +33,8 @@ public sealed class FollwingAnimals : Component
 
     private readonly WaitSeconds _checkWait = new(CheckPeriod);
     private float _followRotation;
+    private SeaBed? _seaBed;
+    private float _floorClearance;
     private readonly Dictionary<SceneObject, int> _touching = new();
 
     public Transform MyTransform => myTransform ??= Transform;
@@ -58,6 +60,8 @@ public sealed class FollwingAnimals : Component
         target = MainConroller.Instance!.player.Transform;
         StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
         move_speed = PlayerSpeed;
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
     }
 
     protected override void OnPhysicsStep()
@@ -73,6 +77,7 @@ public sealed class FollwingAnimals : Component
         t.Translate(MathX.Forward * (move_speed * dt), Space.Self);
         var p = t.Position;
         if (p.Y > max_height) t.Position = p with { Y = max_height };
+        _seaBed?.KeepAbove(t, _floorClearance);
     }
 
     private IEnumerator cr_CheckRange()
@@ -137,7 +142,7 @@ public sealed class FollwingAnimals : Component
 
     private IEnumerator cr_Check()
     {
-        World.Log.Info("Check");
+        World.Log.Debug("Check");
         while (true)
         {
             float d2 = Vector3.DistanceSquared(position, target.Position);
@@ -145,7 +150,7 @@ public sealed class FollwingAnimals : Component
             // Both speeds 0 make the limit not a number: the comparison is false and it counts as arrived.
             if (d2 > k * k + 1f)
             {
-                World.Log.Info("Checking");
+                World.Log.Debug("Checking");
                 yield return null;
                 continue;
             }
@@ -157,7 +162,7 @@ public sealed class FollwingAnimals : Component
 
     public void inv_Complete()
     {
-        World.Log.Info("inv_Complete");
+        World.Log.Debug("inv_Complete");
         MainConroller.Instance!.task_controller.CompleteMission();
     }
 }

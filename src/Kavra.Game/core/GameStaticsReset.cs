@@ -12,6 +12,7 @@ internal static class GameStaticsReset
         MainConroller.ResetStatics();
         MissionaPoints.ResetInstance();
         BotController.ResetInstance();
+        SeaBed.ResetInstance();
         VornAdsManager.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinScript.ResetStatics();
         Vorn.Plugins.RewardSpin.RewardSpinUIHandler.ResetStatics();

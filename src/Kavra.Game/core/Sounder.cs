@@ -63,7 +63,8 @@ public sealed class Sounder : Component
                 break;
             }
         }
-        source ??= sources[World.Random.Range(0, SourcesCount)];
+        // Over the sources there are: a kept child without a source leaves fewer than SourcesCount.
+        source ??= sources[World.Random.Range(0, sources.Length)];
         source.Stop();
         source.Clip = clip;
         source.Volume = volume;

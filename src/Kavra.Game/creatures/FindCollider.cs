@@ -22,7 +22,7 @@ public sealed class FindCollider : Component
     private void Walk(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        if (Matches(o)) World.Log.Info(o.Name);
+        if (Matches(o)) World.Log.Debug(o.Name);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i].Owner);
     }

@@ -38,7 +38,7 @@ public sealed class FishMovements : Component
     /// <summary>Bounces away from what it hit, staying within its wander radius of home.</summary>
     protected override void OnCollisionEnter(Collision collision)
     {
-        World.Log.Info("Collision");
+        World.Log.Debug("Collision");
         var away = startingPoint + collision.Normal * maxDist;
         rndShift = new Vector3(away.X, startingPoint.Y, away.Z);
     }

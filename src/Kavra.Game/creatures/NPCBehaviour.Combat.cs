@@ -42,7 +42,7 @@ public partial class NPCBehaviour
     /// <summary>One bite on the player.</summary>
     public void Attack()
     {
-        World.Log.Info("Attak " + Owner.Name + Owner.InstanceId.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug("Attak " + Owner.Name + Owner.InstanceId.ToString(CultureInfo.InvariantCulture));
         player.TakeDamege(damage, this);
         if (attack_snd != "") Sounder.Instance.Play(attack_snd, 1f);
     }
@@ -56,7 +56,7 @@ public partial class NPCBehaviour
                 float distance = DistanceToPlayer;
                 if (state == States.Agressive)
                 {
-                    World.Log.Info(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
+                    World.Log.Debug(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
                     AttackRange = distance < attack_range;
                     if (AttackRange && !isAttaked)
                     {

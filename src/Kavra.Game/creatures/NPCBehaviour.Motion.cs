@@ -11,6 +11,9 @@ public partial class NPCBehaviour
 {
     public const float CorpseCeiling = 100f;
 
+    private SeaBed? _seaBed;
+    private float _floorClearance;
+
     protected override void OnPhysicsStep()
     {
         var t = trans;
@@ -25,6 +28,7 @@ public partial class NPCBehaviour
         rb.UseGravity = AboveWater;
         if (state == States.Agressive) ChaseStep();
         else WanderStep();
+        _seaBed?.KeepAbove(t, _floorClearance);
 
         if (agressive && state is States.Idle or States.Walk
             && Vector3.DistanceSquared(t.Position, player.position) < distanceAgressive)

@@ -81,6 +81,8 @@ public partial class NPCBehaviour : Food
         }
         player = PlayerController.Instance!;
         water_level = player.water_level;
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
         if (anim_ref != null) anim_ref.Init(_relayActions ??= [Attack]);
         if (indicator != null)
         {

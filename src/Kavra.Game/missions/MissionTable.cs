@@ -40,7 +40,7 @@ public static class MissionTable
             var pair = t.task_keys_values.Count > 0 ? t.task_keys_values[0] : null;
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,3} | {1,-6} | {2,-10} | {3,5} | {4,-34} | {5,6:0.##} | {6,6} | {7}",
                 i, t.action_req, pair?.task_key ?? "-", pair?.value.ToString(CultureInfo.InvariantCulture) ?? "-",
-                PointText(t), t.radius, t.reward, t.description.TrimEnd('\r')));
+                PointText(t), t.radius, t.reward, t.description));
         }
     }
 

@@ -67,7 +67,7 @@ public sealed partial class MissionaPoints : Component
         var line = new StringBuilder();
         if (Points != null)
             foreach (var (key, point) in Points) line.Append('[').Append(key).Append("] = ").Append(point.Owner.Name).Append(" \n");
-        World.Log.Info(line.ToString());
+        World.Log.Debug(line.ToString());
     }
 
     /// <summary>Designer command "Set tO point ": moves <see cref="GO"/> onto the point numbered <see cref="Point"/>.</summary>

@@ -83,7 +83,7 @@ public sealed partial class SetObjActiveOnLevel
             var point = task.point ?? throw new InvalidOperationException($"Reach mission {i} has no point to put its shoal at.");
             var p = point.Position;
 
-            World.Log.Info(string.Format(CultureInfo.InvariantCulture, "desc = {0}", task.description));
+            World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "desc = {0}", task.description));
             var target = CopyTemplate(ST, "shoal target").Owner;
             target.Name = string.Format(CultureInfo.InvariantCulture, "StayPoint M:({0})", i);
             target.Transform.SetParent(g.Transform);
@@ -161,11 +161,11 @@ public sealed partial class SetObjActiveOnLevel
     {
         var mothers = new List<SceneObject>();
         SceneLookup.WithTag(this, MotherTag, mothers);
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Mothers: {0}", mothers.Count));
+        World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Mothers: {0}", mothers.Count));
         string number = Mission.ToString(CultureInfo.InvariantCulture);
         var found = mothers.Find(m => m.Name.Contains(number, StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"Bring mission {Mission} has no object tagged '{MotherTag}' whose name holds {number}.");
-        World.Log.Info("Mother: " + found.Name);
+        World.Log.Debug("Mother: " + found.Name);
         Group(Mission).Name = GroupName(Mission, TaskAction.Bring);
         return found.Transform;
     }

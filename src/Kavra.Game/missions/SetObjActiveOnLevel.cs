@@ -79,7 +79,7 @@ public sealed partial class SetObjActiveOnLevel : Component
     {
         var g = Current;
         if (g == null) return null;
-        World.Log.Info(g.Name + " mOject");
+        World.Log.Debug(g.Name + " mOject");
         _candidates.Clear();
         _dancers.Clear();
         g.GetComponentsInChildren(_dancers);
@@ -91,16 +91,16 @@ public sealed partial class SetObjActiveOnLevel : Component
             g.GetComponentsInChildren(_creatures);
             foreach (var c in _creatures) _candidates.Add(c.Transform);
         }
-        World.Log.Info("npcArr" + Names(_candidates));
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "npcArr   = {0}", _candidates.Count));
+        World.Log.Debug("npcArr" + Names(_candidates));
+        World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "npcArr   = {0}", _candidates.Count));
         foreach (var t in _candidates)
         {
             var dance = t.Owner.GetComponent<NPCDance>();
             if (dance != null && dance.Key == key) return t;
             var npc = t.Owner.GetComponent<NPCBehaviour>();
             if (npc == null) continue;
-            World.Log.Info("b = " + npc.Owner.Name);
-            World.Log.Info(string.Format(CultureInfo.InvariantCulture, "key = {0}", string.Join(", ", npc.task_keys)));
+            World.Log.Debug("b = " + npc.Owner.Name);
+            World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "key = {0}", string.Join(", ", npc.task_keys)));
             if (npc.isQuest && Array.IndexOf(npc.task_keys, key) >= 0) return t;
         }
         return null;
@@ -116,7 +116,7 @@ public sealed partial class SetObjActiveOnLevel : Component
         foreach (var d in _dancers)
         {
             if (d.Key != key) continue;
-            World.Log.Info("Whale");
+            World.Log.Debug("Whale");
             return true;
         }
         return false;

@@ -49,7 +49,7 @@ public sealed class TaskAuxScript : Component
         float r = radiuses[id];
         string position = r == 0f ? "-" : Format(positions[id]!.Position);
         string radius = r == 0f ? "-" : r.ToString(CultureInfo.InvariantCulture);
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "ID: {0}, Position: {1}, Radius: {2}, Special: {3}", id, position, radius, special_names[id]));
+        World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "ID: {0}, Position: {1}, Radius: {2}, Special: {3}", id, position, radius, special_names[id]));
         Zone.Enabled = true;
         if (positions[id] is { } p) Transform.Position = p.Position;
         Zone.Radius = r;

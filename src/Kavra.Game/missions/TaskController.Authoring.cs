@@ -22,38 +22,32 @@ public sealed partial class TaskController
     private static partial Regex Letters();
 
     /// <summary>Rebuilds <see cref="tasks"/> from <see cref="Mission"/>: record 0 is survival, then one record per
-    /// non-empty line. A faulty line stops the parse there with a <see cref="MissionTextError"/>.</summary>
+    /// line that is not blank. A faulty line stops the parse there with a <see cref="MissionTextError"/>.</summary>
     public void ParseMissions()
     {
         if (Mission == null) return;
-        var lines = Mission.Split('\n');
+        var lines = MissionTextLines.Read(Mission);
         tasks = new List<Task> { new(SurvivalDescription, TaskAction.Kill, null, null) };
-        int n = 1;
-        for (int index = 0; index < lines.Length; index++)
-        {
-            string line = lines[index];
-            if (line.Length == 0) continue;
-            tasks.Add(ParseLine(lines, index, n));
-            n++;
-        }
+        for (int index = 0; index < lines.Count; index++) tasks.Add(ParseLine(lines, index, index + 1));
     }
 
-    private Task ParseLine(string[] lines, int index, int n)
+    private Task ParseLine(List<MissionTextLines.Line> lines, int index, int n)
     {
-        string line = lines[index];
+        var (lineNumber, line) = lines[index];
         var fields = line.Split(',');
         if (fields.Length < 3)
-            throw new MissionTextError(index + 1, "the line", $"needs three fields separated by commas (action, count and key, point), has {fields.Length}");
+            throw new MissionTextError(lineNumber, "the line", $"needs three fields separated by commas (action, count and key, point), has {fields.Length}");
         string description = string.Format(CultureInfo.InvariantCulture, "[{0}] {1} {2} {3}", n, fields[0], fields[1], fields[2]);
-        World.Log.Info(fields[0]);
+        World.Log.Debug(fields[0]);
         if (!TryAction(fields[0], out var action))
-            throw new MissionTextError(index + 1, "field 0", $"'{fields[0]}' is not an action ({string.Join(", ", Enum.GetNames<TaskAction>())})");
+            throw new MissionTextError(lineNumber, "field 0", $"'{fields[0]}' is not an action ({string.Join(", ", Enum.GetNames<TaskAction>())})");
 
         Transform? point;
-        if (Array.IndexOf(lines, line) == 1)
+        // Mission 2, and any later line that repeats it, happens at the underwater point.
+        if (MissionTextLines.FirstWithText(lines, index) == 1)
         {
             point = SceneLookup.Find(this, UnderWaterPointName)?.Transform
-                ?? throw new MissionTextError(index + 1, "field 2", $"needs the scene object '{UnderWaterPointName}', which is missing or switched off");
+                ?? throw new MissionTextError(lineNumber, "field 2", $"needs the scene object '{UnderWaterPointName}', which is missing or switched off");
         }
         else
         {
@@ -91,18 +85,18 @@ public sealed partial class TaskController
             tasks[i].reward = i == 0 ? 0 : tasks[i - 1].reward + (i <= 5 ? 100 : 50);
     }
 
-    /// <summary>Replaces descriptions with the lines of <see cref="Mission"/>: line k describes record k, and a line
-    /// that repeats an earlier one writes to the earlier one's record.</summary>
+    /// <summary>Replaces descriptions with the lines of <see cref="Mission"/> that are not blank: the k-th describes
+    /// record k, and a line that repeats an earlier one writes to the earlier one's record.</summary>
     public void ParseDescriptions()
     {
         if (Mission == null) return;
-        var lines = Mission.Split('\n');
-        for (int index = 0; index < lines.Length; index++)
+        var lines = MissionTextLines.Read(Mission);
+        for (int index = 0; index < lines.Count; index++)
         {
-            int record = Array.IndexOf(lines, lines[index]);
+            int record = MissionTextLines.FirstWithText(lines, index);
             if (record >= tasks.Count)
-                throw new MissionTextError(index + 1, "the line", $"describes record {record}, but the mission list ends at {tasks.Count - 1}");
-            tasks[record].description = lines[index];
+                throw new MissionTextError(lines[index].Number, "the line", $"describes record {record}, but the mission list ends at {tasks.Count - 1}");
+            tasks[record].description = lines[index].Text;
         }
     }
 

@@ -1,5 +1,5 @@
 // The player's camera: stays behind and a little above the creature, turns with it smoothly, and
-// looks slightly ahead of it. It never dips under the sea floor's lowest swimming depth.
+// looks slightly ahead of it. It never dips into the sea floor.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
@@ -14,8 +14,11 @@ public sealed class FollowCamera : Component
     public float look_ahead = 6f;
     public float stiffness = 5f;
     public float water_level;
+    /// <summary>How far the lens keeps above the floor under it.</summary>
+    public float floor_clearance = 1.5f;
 
     private bool _placed;
+    private SeaBed? _seaBed;
 
     protected override void OnLateFrame()
     {
@@ -27,6 +30,8 @@ public sealed class FollowCamera : Component
         if (MathF.Abs(wanted.Y - water_level) < 0.6f) wanted.Y = water_level + (wanted.Y >= water_level ? 0.6f : -0.6f);
         float dt = World.Clock.UnscaledDeltaTime;
         Transform.Position = _placed ? Vector3.Lerp(Transform.Position, wanted, Math.Min(1f, dt * stiffness)) : wanted;
+        if (!_placed) _seaBed = SeaBed.Find(World);
+        _seaBed?.KeepAbove(Transform, floor_clearance);
         _placed = true;
         var focus = target.Position + Vector3.Transform(MathX.Forward, yaw) * look_ahead;
         Transform.LookAt(focus);

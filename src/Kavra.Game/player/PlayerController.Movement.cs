@@ -14,6 +14,8 @@ public sealed partial class PlayerController
     public const float JumpDepth = 2.5f;
 
     private readonly WaitSeconds _strandedWait = new(2f);
+    private SeaBed? _seaBed;
+    private float _floorClearance;
     private readonly WaitSeconds _dashWait = new(0f);
 
     private void Rotation()
@@ -39,6 +41,7 @@ public sealed partial class PlayerController
         var p = trans.Position;
         trans.Position = new Vector3(p.X, Math.Clamp(y + v * dt, FloorDepth, water_level), p.Z);
         trans.Translate(MathX.Forward * (motion_speed * dt), Space.Self);
+        _seaBed?.KeepAbove(trans, _floorClearance);
         anim.SetFloat("Speed", Math.Clamp(motion_speed / base_speed, 0.3f, 2f));
     }
 
@@ -66,6 +69,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the jump button: leaps out of the water when at or just under the surface.</summary>
     public void Jump()
     {
+        if (Inert) return;
         float y = trans.Position.Y;
         if (y < water_level - JumpDepth || y > water_level) return;
         Sounder.Instance?.Play(drink_snd, 1f);
@@ -102,6 +106,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the speed button: a boost for the length of its cooldown.</summary>
     public void Dash()
     {
+        if (Inert) return;
         stats[Kavra.Game.StatType.energy] -= dash_energy_price;
         StartRoutine(nameof(cr_DashCD), cr_DashCD());
     }

@@ -95,6 +95,8 @@ public sealed partial class PlayerController : Component
         jump_button.Init(jump_cd);
         attack_button.Init(attack_cd);
         dash_button.Init(dash_cd);
+        _seaBed = SeaBed.Find(World);
+        _floorClearance = SeaBed.ClearanceOf(Owner);
         UpdateDashButton();
         SubscribeCorpseHandler();
         AvalvlText.Text = StaticData.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -140,15 +140,17 @@ public sealed class Radar : Component
 
     private void PlaceDots()
     {
+        bool safe = GameSettings.Of(World).RadarPalette == RadarPalette.ColourBlindSafe;
         for (int i = 0; i < depth_marks.Length; i++) depth_marks[i].Color = calpha;
         int dots = Math.Max(0, botColor.Length - FirstDot);
         int shown = Math.Min(dots, _blips.Count);
         for (int i = 0; i < shown; i++)
         {
-            botColor[FirstDot + i].Color = _blips[i].Colour;
+            var colour = Shown(_blips[i].Colour, safe);
+            botColor[FirstDot + i].Color = colour;
             var rect = _dotRects[FirstDot + i];
             if (rect != null) rect.AnchoredPosition = DotPosition(_blips[i].Offset, a);
-            MarkDepth(i, _blips[i]);
+            MarkDepth(i, _blips[i], colour);
         }
         for (int i = FirstDot + shown; i < botColor.Length; i++) botColor[i].Color = calpha;
     }
@@ -171,14 +173,29 @@ public sealed class Radar : Component
     }
 
     // The mark sits beside its dot (it is the dot's child) and turns up or down; the disc's turn does not turn it.
-    private void MarkDepth(int blip, Blip b)
+    private void MarkDepth(int blip, Blip b, Vector4 colour)
     {
         int way = DepthMark(b.Offset);
         if (blip >= depth_marks.Length || way == 0) return;
         var mark = depth_marks[blip];
-        mark.Color = b.Colour;
+        mark.Color = colour;
         mark.Transform.LocalRotation = way > 0 ? MarkUp : MarkDown;
     }
+
+    /// <summary>Blue, vermilion, yellow and purple instead of green, red, yellow and cyan: told apart with every common colour blindness.</summary>
+    public static readonly Vector4 SafeHarmless = new(0f, 114f / 255f, 178f / 255f, 1f);
+    public static readonly Vector4 SafeAggressive = new(213f / 255f, 94f / 255f, 0f, 1f);
+    public static readonly Vector4 SafeOther = new(240f / 255f, 228f / 255f, 66f / 255f, 1f);
+    public static readonly Vector4 SafeTarget = new(204f / 255f, 121f / 255f, 167f / 255f, 1f);
+
+    /// <summary>The colour a dot is drawn in under the player's radar palette.</summary>
+    public static Vector4 Shown(Vector4 colour, bool colourBlindSafe) =>
+        !colourBlindSafe ? colour
+        : colour == Harmless ? SafeHarmless
+        : colour == Aggressive ? SafeAggressive
+        : colour == Target ? SafeTarget
+        : colour == Other ? SafeOther
+        : colour;
 
     /// <summary>Whether a dot for this offset carries a mark, and which way: +1 up, −1 down, 0 none.</summary>
     public static int DepthMark(Vector3 offset) => MathF.Abs(offset.Y) <= DepthMarkHeight ? 0 : MathF.Sign(offset.Y);

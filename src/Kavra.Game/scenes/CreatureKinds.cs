@@ -50,7 +50,7 @@ public sealed partial class CreatureKind
     public Look look { get; init; } = new();
 
     /// <summary>Ready copies a pool may hold of one kind: more would only slow the scene's loading.</summary>
-    public const int MaxPoolCopies = 200;
+    public const int MaxPoolCopies = 100;
 
     public sealed class FoodInfo
     {
@@ -98,9 +98,10 @@ public sealed partial class CreatureKind
 
     public string Key => key!;
     public StatValuePair[] Values => _values ??= StatEntry.Pairs(food.values);
-    public FoodType FoodKind => food.Type;
+    public FoodType FoodKind => _foodKind ??= food.Type;
 
     private StatValuePair[]? _values;
+    private FoodType? _foodKind;
 }
 
 /// <summary>Every creature kind of content/creatures, by key.</summary>

@@ -72,16 +72,14 @@ public sealed partial class GameSceneBuilder
     private static void CheckCountedKinds(string text, List<Task> tasks, MonoPull pool)
     {
         pool.InitForEditor();
-        var lines = text.Split('\n');
-        int mission = 0;
-        for (int line = 0; line < lines.Length; line++)
+        var lines = MissionTextLines.Read(text);
+        for (int i = 0; i < lines.Count; i++)
         {
-            if (lines[line].Length == 0) continue;
-            var task = tasks[++mission];
+            var task = tasks[i + 1];
             if (task.action_req is TaskAction.Reach or TaskAction.Bring || task.task_keys_values.Count == 0) continue;
             string key = task.task_keys_values[0].task_key;
             if (!pool.aux.ContainsKey(key))
-                throw new MissionTextError(line + 1, "field 1", $"counts '{key}', which is no kind of creature or food");
+                throw new MissionTextError(lines[i].Number, "field 1", $"counts '{key}', which is no kind of creature or food");
         }
     }
 

@@ -9,6 +9,8 @@ namespace Kavra.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    internal const int TutorialOrder = 650;
+
     /// <summary>A line across the note, its lower edge <paramref name="bottom"/> above the note's.</summary>
     private static UIRect BottomLine(Scene scene, Transform popup, string name, float bottom, float height)
     {
@@ -29,6 +31,8 @@ public sealed partial class GameSceneBuilder
         UiKit.Image(catcher, null, Vector4.Zero, raycast: true);
         var clicker = catcher.Owner.AddComponent<Button>();
         clicker.Transition = SelectionTransition.None;
+        // The catcher is the whole screen: keys never focus it, only a lifted control.
+        clicker.Navigable = false;
 
         var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
         // Opaque, so what it covers inside the window does not show through.
@@ -47,7 +51,10 @@ public sealed partial class GameSceneBuilder
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
+        // Over the in-game window it walks the player through, under the end panels and adverts.
+        root.Owner.AddComponent<InputLayer>().Order = TutorialOrder;
         var t = root.Owner.AddComponent<TutorialController>();
+        t.menuWindow = screens.Window;
         t.message = message;
         t.key_hint = keys;
         t.arrow = arrow;

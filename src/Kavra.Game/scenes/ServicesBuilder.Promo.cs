@@ -35,7 +35,7 @@ public static partial class ServicesBuilder
             Banner = BuildBanner(scene, parent, promo, opener),
             Social = BuildSocial(scene, parent, links, store, opener, out var urls),
             Links = urls,
-            Clock = BuildClock(scene, parent, promo, new SntpNetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
+            Clock = BuildClock(scene, parent, promo, world.NetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
         };
     }
 
@@ -49,6 +49,7 @@ public static partial class ServicesBuilder
         banner.bannerServerURL = t.ListFormat(scene.World.Settings, scene.World.Log);
         banner.uiBannerImg = button.TargetGraphic as Image;
         banner.maxListBytes = t.max_list_bytes;
+        banner.maxListLines = t.max_list_lines;
         banner.maxPictureBytes = t.max_picture_bytes;
         banner.maxPictureSide = t.max_picture_side;
         banner.links = opener;

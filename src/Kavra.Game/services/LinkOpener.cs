@@ -13,10 +13,11 @@ public sealed class LinkOpener(StoreLinks? store)
 
     public bool Open(World world, string address)
     {
-        string? web = store != null ? store.ToWebAddress(address) : UrlPolicy.IsWebAddress(address) ? address : null;
+        string? refusal = null;
+        string? web = store != null ? store.ToWebAddress(address, out refusal) : UrlPolicy.IsWebAddress(address) ? address : null;
         if (web == null)
         {
-            world.Log.Warning($"Not opening '{address}': only http, https and store links are opened.");
+            world.Log.Warning($"Not opening '{address}': {refusal ?? "only http, https and store links are opened"}.");
             return false;
         }
         return world.Platform.OpenUrl(web);

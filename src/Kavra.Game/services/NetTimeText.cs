@@ -29,7 +29,7 @@ public sealed class NetTimeText : RunOnState
         RunFrequency = 1f;
         _onInternet = OnInternetTime;
         _onAll = OnTimeReceived;
-        _onConnection = ok => World.Log.Info("Connection: " + (ok ? "True" : "False"));
+        _onConnection = ok => World.Log.Debug("Connection: " + (ok ? "True" : "False"));
     }
 
     public override void RunMethod()

@@ -66,7 +66,7 @@ public sealed class RewardSpinScript : Component
     {
         StaticData.Init();
         StaticData.AddGold(count);
-        World.Log.Info("Добавлено " + count.ToString(CultureInfo.InvariantCulture) + " монет");
+        World.Log.Debug("Добавлено " + count.ToString(CultureInfo.InvariantCulture) + " монет");
         StaticData.Save();
     }
 

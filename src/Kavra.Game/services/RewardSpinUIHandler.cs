@@ -100,7 +100,7 @@ public sealed class RewardSpinUIHandler : Component
 
     public void ActivateSpin()
     {
-        World.Log.Info("Spinn");
+        World.Log.Debug("Spinn");
         closeButton.Interactable = false;
         SpinWheel.instance?.StartSpin();
         spined = true;
@@ -137,8 +137,7 @@ public sealed class RewardSpinUIHandler : Component
     {
         RewardSpinScript.instance?.AddMoney(count);
         moneyText.Text = Gold();
-        var main = MainConroller.Instance;
-        if (main != null) main.gold.Text = Gold();
+        MainConroller.Instance?.ShowProgress();
     }
 
     /// <summary>Opens the panel; closing first closes a result popup that is up, then the panel.</summary>

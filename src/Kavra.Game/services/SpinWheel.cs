@@ -62,10 +62,10 @@ public sealed class SpinWheel : Component
         if (setup == null) return;
         transform = GetComponent<UIRect>()!;
         randomTime = World.Random.Range(1, 3);
-        World.Log.Info("randomTime: " + randomTime.ToString(CultureInfo.InvariantCulture));
+        World.Log.Debug("randomTime: " + randomTime.ToString(CultureInfo.InvariantCulture));
         itemNumber = setup.GetRandItem(World.Random);
         float maxAngle = anglePerItem * itemNumber + setup.speed * randomTime * 360;
-        if (Owner.ActiveInHierarchy) World.Log.Info("randomTime 2: " + (randomTime * SecondsPerTime).ToString(CultureInfo.InvariantCulture));
+        if (Owner.ActiveInHierarchy) World.Log.Debug("randomTime 2: " + (randomTime * SecondsPerTime).ToString(CultureInfo.InvariantCulture));
         StartRoutine(nameof(SpinTheWheel), SpinTheWheel(randomTime * SecondsPerTime, maxAngle));
     }
 
@@ -80,12 +80,12 @@ public sealed class SpinWheel : Component
         var curve = animationCurve;
         if (useRandom && animationCurves.Count > 0)
         {
-            World.Log.Info("Animation Curve №" + index.ToString(CultureInfo.InvariantCulture));
+            World.Log.Debug("Animation Curve №" + index.ToString(CultureInfo.InvariantCulture));
             curve = animationCurves[index];
         }
         if (soundWheel != null)
         {
-            World.Log.Info("soundWheel");
+            World.Log.Debug("soundWheel");
             soundWheel.Loop = true;
             soundWheel.Play();
         }
@@ -108,7 +108,7 @@ public sealed class SpinWheel : Component
         var handler = RewardSpinUIHandler.Instance;
         if (script == null || handler == null) return;
         script.itemNumber = itemNumber;
-        World.Log.Info(string.Format(CultureInfo.InvariantCulture, "Вы выйграли приз №{0}: {1}", itemNumber, script.rewardCount));
+        World.Log.Debug(string.Format(CultureInfo.InvariantCulture, "Вы выйграли приз №{0}: {1}", itemNumber, script.rewardCount));
         handler.SpinCompleted();
         handler.AddMoney(script.rewardCount);
     }

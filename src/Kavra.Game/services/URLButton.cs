@@ -26,13 +26,13 @@ public sealed class URLButton : Component
     public void FreeGamesBtn()
     {
         SetCompanyName();
-        if (World.Platform.IsDevelopmentBuild) World.Log.Info(companyName);
+        if (World.Platform.IsDevelopmentBuild) World.Log.Debug(companyName);
         links.Open(World, "market://search?q=pub:" + companyName);
     }
 
     public void RateUs()
     {
-        if (World.Platform.IsDevelopmentBuild) World.Log.Info(bundle);
+        if (World.Platform.IsDevelopmentBuild) World.Log.Debug(bundle);
         links.Open(World, "market://details?id=" + bundle);
     }
 }

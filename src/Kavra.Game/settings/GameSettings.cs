@@ -135,6 +135,10 @@ public sealed class GameSettings
 
     public void Save() => _store.Save();
 
+    /// <summary>One line for the log: what a player's report needs to know of the settings.</summary>
+    public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Settings: master {MasterVolume * 100f:0} %, music {MusicVolume * 100f:0} %, effects {EffectsVolume * 100f:0} %, {WindowMode} {WindowWidth}×{WindowHeight}, 3D at {RenderScale} %, frame cap {FrameCap}, text {TextSize} %, radar {RadarPalette}");
+
     private void Touch()
     {
         Version++;

@@ -69,6 +69,8 @@ public sealed partial class MenuController
 
     protected override void OnFrame()
     {
-        if (World.Input.GetActionDown(GameControls.Quit)) Quit();
+        if (SettingsScreen.IsBlocking(World)) return;
+        // Only from the main panel itself: over it, Escape answers the question that is open.
+        if (World.UI.Layers.Accepts(MainMenu) && World.Input.TakeActionDown(GameControls.Quit)) Quit();
     }
 }

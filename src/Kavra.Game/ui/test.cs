@@ -45,7 +45,7 @@ public sealed class test : Component
     {
         while (true)
         {
-            World.Log.Info(World.Random.Value.ToString(CultureInfo.InvariantCulture));
+            World.Log.Debug(World.Random.Value.ToString(CultureInfo.InvariantCulture));
             yield return wfs;
         }
     }

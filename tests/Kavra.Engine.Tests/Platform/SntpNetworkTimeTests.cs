@@ -45,6 +45,36 @@ public sealed class SntpNetworkTimeTests : SceneTest
         Assert.True(Log.Contains(error));
     }
 
+    // The protocol's seconds wrap on 7 February 2036; the top bit tells the two eras apart.
+    [Theory]
+    [InlineData("1968-01-20T03:14:08")]
+    [InlineData("2036-02-07T06:28:15")]
+    [InlineData("2036-02-07T06:28:16.5")]
+    [InlineData("2040-03-01T12:00:00.25")]
+    [InlineData("2104-01-01T00:00:00")]
+    public void Times_on_both_sides_of_the_2036_wrap_come_through_as_sent(string sent)
+    {
+        var time = DateTime.SpecifyKind(DateTime.Parse(sent, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        using var server = new LoopbackTimeServer(time);
+        var result = Ask(new SntpNetworkTime(World.MainThread, server.Address, TimeSpan.FromSeconds(2)));
+        Assert.True(result?.Ok);
+        Assert.Equal(time, result!.Value.Utc, TimeSpan.FromMilliseconds(1));
+    }
+
+    [Theory]
+    [InlineData(0x80000000u, "1968-01-20T03:14:08")]
+    [InlineData(0xFFFFFFFFu, "2036-02-07T06:28:15")]
+    [InlineData(0u, "2036-02-07T06:28:16")]
+    [InlineData(0x07861F80u, "2040-02-07T06:28:16")]
+    public void A_reply_s_seconds_are_read_by_the_era_rule(uint seconds, string expected)
+    {
+        var reply = SntpNetworkTime.BuildReply(ServerTime);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(40), seconds);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(reply.AsSpan(44), 1u);
+        Assert.True(SntpNetworkTime.TryParseReply(reply, out var utc));
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), utc, TimeSpan.FromMilliseconds(1));
+    }
+
     [Fact]
     public void The_connection_test_says_whether_the_server_answers()
     {

@@ -16,6 +16,7 @@ public sealed class GameStaticsResetTests : IDisposable
         ["Kavra.Game.ContentBinder.Copiers"] = "copiers compiled from types only",
         ["Kavra.Game.ContentCheck.Cache"] = "field lists read from types only",
         ["Kavra.Game.GameSettings.PerWorld"] = "keyed by world; a new world starts empty",
+        ["Kavra.Game.SettingsScreen.OpenScreens"] = "keyed by world; a new world starts empty",
         ["Vorn.Utils.SingletonStatics.Resets"] = "the reset list itself",
     };
 

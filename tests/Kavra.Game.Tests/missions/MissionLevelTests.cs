@@ -49,8 +49,25 @@ public sealed class BrokenMissionTextTests : GameTest
         Assert.StartsWith("Mission text fault: ", table.ToString());
     }
 
+    [Fact]
+    public void The_shipped_texts_as_an_editor_saves_them_give_the_same_missions()
+    {
+        string missions = Shipped.ReadText(MissionPlaces.MissionText).TrimEnd('\n');
+        string descriptions = Shipped.ReadText(MissionPlaces.DescriptionText).TrimEnd('\n');
+        int firstEnd = missions.IndexOf('\n');
+        var edited = new OverlayContent(Shipped, MissionPlaces.MissionText, missions[..firstEnd] + "\n\n" + missions[(firstEnd + 1)..] + "\n")
+            .With(MissionPlaces.DescriptionText, descriptions + "\n");
+        var shipped = new StringWriter();
+        var table = new StringWriter();
+
+        Assert.True(MissionTable.Print(shipped, Shipped));
+        Assert.True(MissionTable.Print(table, edited), table.ToString());
+        Assert.Equal(shipped.ToString(), table.ToString());
+    }
+
     private sealed class OverlayContent(IContentSource inner, string path, string text) : IContentSource
     {
+        public OverlayContent With(string otherPath, string otherText) => new(this, otherPath, otherText);
         public string ReadText(string relativePath) => relativePath == path ? text : inner.ReadText(relativePath);
         public byte[] ReadBytes(string relativePath) => inner.ReadBytes(relativePath);
         public bool Exists(string relativePath) => relativePath == path || inner.Exists(relativePath);

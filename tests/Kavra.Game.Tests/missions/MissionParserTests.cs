@@ -27,6 +27,20 @@ public sealed class MissionParserTests : MissionTextFixture
         Assert.Same(Point(4), tasks[3].point);
     }
 
+    [Theory]
+    [InlineData("Eat,5 Whale,3\n\nReach,2 Whale,7\nKill,1 Shark,4\n")]
+    [InlineData("\n  \nEat,5 Whale,3\nReach,2 Whale,7\n\nKill,1 Shark,4\n\n")]
+    [InlineData("Eat,5 Whale,3\r\n\r\nReach,2 Whale,7\r\nKill,1 Shark,4\r\n")]
+    public void Blank_lines_and_line_ends_as_editors_write_them_leave_the_missions_as_they_are(string text)
+    {
+        var tasks = Parse(text);
+        Assert.Equal(4, tasks.Count);
+        Assert.Same(Point(3), tasks[1].point);
+        Assert.Same(UnderWater!.Transform, tasks[2].point);
+        Assert.Equal("[3] Kill 1 Shark 4", tasks[3].description);
+        Assert.Same(Point(4), tasks[3].point);
+    }
+
     [Fact]
     public void A_repeat_of_the_second_line_also_gets_the_underwater_point_unless_the_first_line_is_the_same()
     {
@@ -69,7 +83,7 @@ public sealed class MissionParserTests : MissionTextFixture
         var tasks = Parse("Kill, 2 B ,p4,extra,more\r\nKill,1 A,5\r\nEat,1 C,none\r\n");
         Assert.Equal("[1] Kill  2 B  p4", tasks[1].description);
         Assert.Same(Point(4), tasks[1].point);
-        Assert.Equal("[3] Eat 1 C none\r", tasks[3].description);
+        Assert.Equal("[3] Eat 1 C none", tasks[3].description);
         tasks[3].radius = 10f;
         Assert.Null(tasks[3].point);
         Assert.False(tasks[3].ZoneReq);
@@ -117,13 +131,25 @@ public sealed class MissionParserTests : MissionTextFixture
         Assert.Equal(new[] { "Survive", "First", "Same", "[3] Kill 1 C 3", "Fourth" }, Runtime.tasks.Select(t => t.description));
     }
 
+    [Theory]
+    [InlineData("Survive\nOne\nTwo\n")]
+    [InlineData("Survive\n\nOne\n\nTwo\n\n")]
+    [InlineData("Survive\r\nOne\r\n\r\nTwo\r\n")]
+    public void Description_text_with_blank_lines_and_a_final_newline_describes_each_record(string text)
+    {
+        Parse("Kill,1 A,1\nKill,1 B,2");
+        Runtime.Mission = text;
+        Runtime.ParseDescriptions();
+        Assert.Equal(new[] { "Survive", "One", "Two" }, Runtime.tasks.Select(t => t.description));
+    }
+
     [Fact]
     public void Descriptions_beyond_the_list_fail_at_that_line_after_writing_the_earlier_ones()
     {
         Parse("Kill,1 A,1");
-        Runtime.Mission = "Survive\nOne\nTwo";
+        Runtime.Mission = "Survive\nOne\n\nTwo";
         var e = Assert.Throws<MissionTextError>(() => Runtime.ParseDescriptions());
-        Assert.Equal(3, e.Line);
+        Assert.Equal(4, e.Line);
         Assert.Equal("One", Runtime.tasks[1].description);
     }
 

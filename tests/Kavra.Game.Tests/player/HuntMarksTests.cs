@@ -40,6 +40,22 @@ public sealed class HuntMarksTests : GameSceneTest
         Assert.Contains(sardine, Marks.Marked.ToArray());
     }
 
+    [Fact]
+    public void A_dot_far_below_carries_a_down_mark_in_its_colour()
+    {
+        var radar = Find<Radar>("HUD/Radar");
+        BotController.Instance!.Owner.SetActive(false);
+        foreach (var n in BotController.Instance.objects_spawned) n.obj.SetActive(false);
+        var deep = Place("Sardine", new Vector3(10f, -30f, 10f));
+        deep.Owner.SetActive(true);
+        Tick(2);
+        var marks = radar.depth_marks.Where(m => m.Color.W > 0f).ToList();
+        Assert.Single(marks);
+        Assert.Equal(Radar.Target, marks[0].Color);
+        // Pointing down: three quarters of a turn counter-clockwise from the picture's rightward arrow.
+        Assert.Equal(270f, (Kavra.Engine.Maths.MathX.ToEuler(marks[0].Transform.LocalRotation).Z + 360f) % 360f, 1);
+    }
+
     [Theory]
     [InlineData(20f, 1)]
     [InlineData(-20f, -1)]

@@ -44,7 +44,7 @@ public sealed class PlayerMovementTests : GameSceneTest
     }
 
     [Fact]
-    public void Climbing_stops_at_the_surface_and_diving_at_minus_100()
+    public void Climbing_stops_at_the_surface_and_diving_on_the_sea_floor()
     {
         PlaceAt(-5f);
         World.Input.SetKey(Key.R, true);
@@ -53,7 +53,9 @@ public sealed class PlayerMovementTests : GameSceneTest
         World.Input.SetKey(Key.R, false);
         World.Input.SetKey(Key.F, true);
         TickSeconds(8f);
-        Assert.Equal(-100f, Pos.Y, 3);
+        float floor = Game.FindPath("SeaFloor")!.GetComponent<Kavra.Engine.Physics.TerrainCollider>()!.HeightField!.GetHeight(Pos.X, Pos.Z);
+        Assert.Equal(floor + Player.GetComponent<Kavra.Engine.Physics.CapsuleCollider>()!.Radius, Pos.Y, 3);
+        Assert.True(Pos.Y > PlayerController.FloorDepth);
     }
 
     [Fact]

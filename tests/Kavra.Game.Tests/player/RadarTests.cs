@@ -88,6 +88,19 @@ public sealed class RadarTests : GameTest
     }
 
     [Fact]
+    public void The_colour_blind_safe_palette_draws_the_three_kinds_in_its_own_distinct_colours()
+    {
+        GameSettings.Of(World).RadarPalette = RadarPalette.ColourBlindSafe;
+        Creature(new Vector3(10f, 0f, 10f), damage: 0);
+        Creature(new Vector3(-10f, 0f, 10f), aggressive: true);
+        Creature(new Vector3(10f, 0f, -10f));
+        StartRadar();
+        var shown = Shown();
+        Assert.Equal(3, shown.Count);
+        Assert.Equal(new HashSet<Vector4> { Radar.SafeHarmless, Radar.SafeAggressive, Radar.SafeOther }, shown.ToHashSet());
+    }
+
+    [Fact]
     public void With_no_creature_at_start_no_dot_is_ever_drawn()
     {
         var radar = StartRadar();

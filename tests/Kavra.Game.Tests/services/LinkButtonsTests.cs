@@ -105,10 +105,14 @@ public sealed class LinkButtonsTests : GameTest
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
     [InlineData("market://details")]
-    public void Other_addresses_are_refused_with_a_log_line(string address)
+    [InlineData("market://details?id=..")]
+    [InlineData("market://details?id=%2E%2E")]
+    public void Other_addresses_are_refused_with_one_log_line(string address)
     {
+        Log.Clear();
         Assert.False(Opener.Open(World, address));
         Assert.Empty(Platform.OpenedUrls);
-        Assert.True(Log.Contains($"Not opening '{address}'"));
+        var line = Assert.Single(Log.Lines);
+        Assert.Contains($"Not opening '{address}'", line.Message);
     }
 }

@@ -20,6 +20,7 @@ public sealed class MenuExtrasTests : MenuSceneTest
 
         var clock = World.FindObjectOfType<NetTimeText>()!;
         Assert.Equal(NetTimeText.TypeTime.all, clock.currentType);
+        // Tests have no network: the clock gets the failure answer without asking a real time server.
         Assert.Equal(SntpNetworkTime.Unavailable, clock.GetComponent<Label>()!.Text);
 
         // The test world has no network: the banner's list fails and it stays hidden.

@@ -110,6 +110,8 @@ public sealed class TutorialKeyHintTests : GameSceneTest
         var map = World.Input.Actions;
         Assert.Equal("Keyboard: J or Left Ctrl   Gamepad: X (left face button)", TutorialController.KeyHint(map, 2));
         Assert.Equal("", TutorialController.KeyHint(map, 0));
+        Assert.Equal("Keyboard: W or Up, S or Down, A or Left, D or Right   Gamepad: left stick up, down, left, right",
+            TutorialController.KeyHint(map, 1));
         // A rebound key shows as bound.
         Assert.Null(map.TryBind(GameControls.Jump, 0, Key.K));
         Assert.StartsWith("Keyboard: K", TutorialController.KeyHint(map, 3));
@@ -124,5 +126,32 @@ public sealed class TutorialKeyHintTests : GameSceneTest
         tutor.step = 5;
         tutor.ShowStep();
         Assert.Equal("", tutor.key_hint.Text);
+    }
+}
+
+public sealed class TutorialMenuKeyTests : GameSceneTest
+{
+    public TutorialMenuKeyTests() : base(missionLevel: 1, tutorialCompleted: false) { }
+
+    [Fact]
+    public void The_key_the_menu_step_names_opens_the_window_and_moves_the_tutorial_on()
+    {
+        var tutor = Main.Tutor!;
+        Tick(1);
+        for (int i = 0; i < 10; i++)
+        {
+            World.Input.SetKey(Key.Enter, true);
+            Tick(1);
+            World.Input.SetKey(Key.Enter, false);
+            Tick(1);
+        }
+        Assert.Equal(10, tutor.step);
+        Assert.Contains("Escape", tutor.key_hint!.Text);
+        World.Input.SetKey(Key.Escape, true);
+        Tick(1);
+        World.Input.SetKey(Key.Escape, false);
+        Tick(1);
+        Assert.Equal(11, tutor.step);
+        Assert.True(Game.FindObjectOfType<GameMenuWindow>()!.IsOpen);
     }
 }

@@ -11,6 +11,9 @@ public sealed class SntpNetworkTime : INetworkTime
     public const int DefaultPort = 123;
     public const int PacketLength = 48;
     private static readonly DateTime Era = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    // Seconds from 1900 of the first time the protocol carries (1968), and of one turn of its 32-bit count.
+    private const long FirstSeconds = 1L << 31;
+    private const long WrapSeconds = 1L << 32;
 
     /// <summary>What a failed query answers; players see it, the reason behind it goes to the log.</summary>
     public const string Unavailable = "Network time is unavailable right now.";
@@ -34,16 +37,21 @@ public sealed class SntpNetworkTime : INetworkTime
     public int Port { get; }
     public TimeSpan Timeout { get; }
 
+    /// <summary>Makes queries that really go to the network.</summary>
+    public static readonly NetworkTimeFactory Factory = static (main, server, timeout, log) => new SntpNetworkTime(main, server, timeout, log);
+
+    // The whole query runs on the thread pool: even creating the socket and resolving the host can
+    // take tens of milliseconds, which the frame must not wait for.
     public void GetUtcTime(Action<bool, string, DateTime> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _ = QueryAsync(done);
+        _ = Task.Run(() => QueryAsync(done));
     }
 
     public void TestConnection(Action<bool> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _ = QueryAsync((ok, _, _) => done(ok));
+        _ = Task.Run(() => QueryAsync((ok, _, _) => done(ok)));
     }
 
     private async Task QueryAsync(Action<bool, string, DateTime> done)
@@ -94,19 +102,27 @@ public sealed class SntpNetworkTime : INetworkTime
         uint seconds = BinaryPrimitives.ReadUInt32BigEndian(reply[40..]);
         uint fraction = BinaryPrimitives.ReadUInt32BigEndian(reply[44..]);
         if (seconds == 0 && fraction == 0) return false;
-        utc = Era.AddSeconds(seconds).AddTicks((long)(fraction / 4294967296.0 * TimeSpan.TicksPerSecond));
+        utc = Era.AddTicks(SinceEra(seconds) * TimeSpan.TicksPerSecond + (long)(((ulong)fraction * TimeSpan.TicksPerSecond) >> 32));
         return true;
     }
 
-    /// <summary>A reply carrying the given time, as a server sends it (tests and local servers).</summary>
+    // The 32-bit seconds wrap on 7 February 2036. With the top bit set they count from 1900 (1968 to
+    // 2036); with it clear they count from the wrap (2036 to 2104), as the simple protocol's era rule says.
+    private static long SinceEra(uint seconds) => (seconds & 0x80000000u) != 0 ? seconds : seconds + WrapSeconds;
+
+    /// <summary>A reply carrying the given time, as a server sends it (tests and local servers); any time
+    /// the era rule can tell, from 20 January 1968 to February 2104.</summary>
     public static byte[] BuildReply(DateTime utc)
     {
+        long ticks = (utc.ToUniversalTime() - Era).Ticks;
+        long whole = ticks / TimeSpan.TicksPerSecond;
+        if (ticks < 0 || whole < FirstSeconds || whole >= FirstSeconds + WrapSeconds)
+            throw new ArgumentOutOfRangeException(nameof(utc), utc, "The simple network-time protocol carries times from 1968 to 2104 only.");
         var packet = new byte[PacketLength];
         packet[0] = 0x1C; // version 3, mode 4 (server)
         packet[1] = 2;
-        var since = utc.ToUniversalTime() - Era;
-        uint seconds = (uint)Math.Floor(since.TotalSeconds);
-        uint fraction = (uint)((since.TotalSeconds - seconds) * 4294967296.0);
+        uint seconds = (uint)(whole & 0xFFFFFFFF);
+        uint fraction = (uint)(((ulong)(ticks % TimeSpan.TicksPerSecond) << 32) / TimeSpan.TicksPerSecond);
         BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(40), seconds);
         BinaryPrimitives.WriteUInt32BigEndian(packet.AsSpan(44), fraction);
         return packet;

@@ -1,6 +1,6 @@
 // How the autopilot plays: the expert knows the whole scene and reacts at once; the newcomer sees only
 // the screen and the radar, remembers what it saw for a while and reacts a beat late.
-namespace Kavra.Game.Tests.missions;
+namespace Kavra.Game.Testing;
 
 public sealed record PilotProfile(string Name, float ReactionDelay, bool SeesEverything)
 {

@@ -1,0 +1,185 @@
+#!/usr/bin/env bash
+# The desktop shell in a real window on a 1920x1080 virtual screen, driven by X input events:
+# F11 makes the 1280x720 window borderless full screen at the screen's size and back; the Settings
+# screen lowers the master volume and rebinds the bite to K; after a restart the window, the volume
+# and the binding are back, and K bites (the attack button's cooldown shade appears) while J no longer
+# does. Screenshots of each step, and of every Settings page, go to out/shell-run/.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
+[ -f "$game" ] || { echo "Shell run: the built game is missing: $game"; exit 1; }
+
+as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
+missing=()
+command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+command -v import >/dev/null 2>&1 || missing+=(imagemagick)
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "Installing ${missing[*]}"
+  as_root apt-get update -q
+  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"
+fi
+
+out=out/shell-run
+rm -rf "$out"
+mkdir -p "$out"
+work="$(mktemp -d)"
+xvfb_pid=""
+game_pid=""
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+display=""
+for n in $(seq 141 190); do
+  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
+done
+[ -n "$display" ] || { echo "Shell run: no free X display number."; exit 1; }
+Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb_pid=$!
+export DISPLAY="$display"
+for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.2; done
+
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+data="$work/data"
+log=""
+
+fail() {
+  echo "Shell run failed: $1"
+  echo "--- game log ---"
+  [ -n "$log" ] && tail -n 40 "$log" || true
+  exit 1
+}
+alive() { kill -0 "$game_pid" 2>/dev/null || fail "the game exited early."; }
+xdo() { timeout 20 xdotool "$@" || fail "xdotool $* did not finish."; }
+
+# Waits until the game's log holds the given text at least N times (default once).
+wait_log() {
+  local text="$1" seconds="$2" times="${3:-1}"
+  for _ in $(seq $((seconds * 5))); do
+    [ "$(grep -cF -- "$text" "$log" || true)" -ge "$times" ] && return 0
+    alive
+    sleep 0.2
+  done
+  fail "no '$text' (x$times) in the game's log after ${seconds} s."
+}
+
+press() {
+  xdo keydown "$1"
+  sleep 0.15
+  xdo keyup "$1"
+  sleep 0.25
+}
+
+click() {
+  xdo mousemove --sync "$1" "$2"
+  sleep 0.2
+  xdo mousedown 1
+  sleep 0.15
+  xdo mouseup 1
+  sleep 0.3
+}
+
+shot() { import -window root "$out/$1.png"; echo "Screenshot $out/$1.png."; }
+
+geometry() { timeout 20 xdotool getwindowgeometry "$window" | awk '/Geometry/ { print $2 }'; }
+
+start() {
+  log="$work/game-$1.log"
+  shift
+  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --data-dir "$data" "$@" >"$log" 2>&1 &
+  game_pid=$!
+  window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
+  xdo windowfocus --sync "$window"
+}
+
+stopped() {
+  for _ in $(seq 150); do kill -0 "$game_pid" 2>/dev/null || { wait "$game_pid" || true; game_pid=""; return 0; }; sleep 0.2; done
+  fail "the game did not quit."
+}
+
+# ---- First run: full screen and back, then the Settings screen ----
+start 1 --scene Menu
+wait_log "Window: 1280×720, windowed" 60
+sleep 2
+[ "$(geometry)" = "1280x720" ] || fail "the window starts at $(geometry), not 1280x720."
+shot 1-window
+
+press F11
+wait_log "Window: 1920×1080, borderless full screen" 20
+sleep 1
+[ "$(geometry)" = "1920x1080" ] || fail "F11 gave a $(geometry) window, not 1920x1080."
+shot 2-fullscreen
+press F11
+wait_log "Window: 1280×720, windowed" 20 2
+sleep 1
+[ "$(geometry)" = "1280x720" ] || fail "F11 again gave a $(geometry) window, not 1280x720."
+echo "F11: 1280x720 -> 1920x1080 -> 1280x720."
+
+# The window may sit anywhere on the screen; clicks are made relative to it.
+read -r wx wy < <(timeout 20 xdotool getwindowgeometry "$window" | awk '/Position/ { split($2, p, ","); print p[1], p[2] }')
+click $((wx + 970)) $((wy + 670))
+wait_log "Settings opened" 10
+sleep 1
+shot 3-settings-sound
+# Master volume, the first row: four steps of 5 % down.
+for _ in 1 2 3 4; do press Left; done
+sleep 0.5
+shot 4-settings-volume
+press Tab
+sleep 0.5
+shot 5-settings-display
+press Tab
+sleep 0.5
+shot 6-settings-controls
+# The bite is the seventh row of the Controls page.
+for _ in 1 2 3 4 5 6; do press Down; done
+press Return
+press k
+sleep 0.5
+shot 7-settings-rebound
+press Escape
+wait_log "Settings closed" 10
+press Escape
+stopped
+grep -qP '^float\tSettings.MasterVolume\t0.8$' "$data/settings.txt" || fail "the master volume was not saved as 0.8."
+grep -qP '^string\tControls.Attack.Keys\tK LeftControl$' "$data/settings.txt" || fail "the bite's new key was not saved."
+
+# ---- Second run: everything is back, and K bites ----
+# A returning player: no first-game tutorial over the controls.
+printf 'int\tTutorialCompleted\t1\n' >> "$data/settings.txt"
+start 2 --mission 1
+wait_log "Window: 1280×720, windowed" 60
+wait_log "Settings: master 80 %" 5
+wait_log "Controls: Bite = K or Left Ctrl" 5
+wait_log "Mission 1 started" 90
+sleep 3
+[ "$(geometry)" = "1280x720" ] || fail "the restarted window is $(geometry), not 1280x720."
+read -r wx wy < <(timeout 20 xdotool getwindowgeometry "$window" | awk '/Position/ { split($2, p, ","); print p[1], p[2] }')
+# The attack button, bottom right; its cooldown shade darkens it for 0.8 s after a bite.
+button() { import -window root -crop "90x90+$((wx + 1115))+$((wy + 555))" +repage "$work/$1.png"; convert "$work/$1.png" -colorspace gray -format "%[fx:mean]" info:; }
+held_shot() {
+  xdo keydown "$1"
+  sleep 0.1
+  local m; m="$(button "$2")"
+  xdo keyup "$1"
+  echo "$m"
+}
+before="$(button before)"
+with_j="$(held_shot j after-j)"
+sleep 1.5
+with_k="$(held_shot k after-k)"
+cp "$work/after-k.png" "$out/8-bite-button.png"
+shot 9-game-after-bite
+echo "Attack button brightness: before $before, J held $with_j, K held $with_k."
+awk -v b="$before" -v j="$with_j" 'BEGIN { exit !(j > b - 0.05) }' || fail "J (no longer bound) still started the bite's cooldown."
+awk -v b="$before" -v k="$with_k" 'BEGIN { exit !(k < b - 0.08) }' || fail "K (the new bite key) did not start the bite's cooldown."
+xdo key Escape
+sleep 1
+kill "$game_pid" 2>/dev/null || true
+game_pid=""
+echo "Shell run passed: screenshots in $out/."

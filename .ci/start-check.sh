@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# Opens the game's window many times for one frame each and fails if any start crashes: a start-up
+# crash that strikes one start in twenty would otherwise slip through the single smoke run.
+# Usage: .ci/start-check.sh [starts (30)] [parallel starts (1)] [game dll]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+starts="${1:-30}"
+parallel="${2:-1}"
+game="${3:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
+[ -f "$game" ] || { echo "Start check: the built game is missing: $game"; exit 1; }
+command -v xvfb-run >/dev/null 2>&1 || { echo "Start check: xvfb-run is missing (apt-get install xvfb xauth)"; exit 1; }
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+
+# Each start gets a display server of its own, as a player's first start does, on the next number of
+# a free block: a number is used again only long after its last server has gone.
+block=40
+base=""
+for n in $(seq 150 "$block" 900); do
+  free=1
+  for d in $(seq "$n" $((n + block - 1))); do
+    if [ -e "/tmp/.X$d-lock" ] || [ -e "/tmp/.X11-unix/X$d" ]; then free=0; break; fi
+  done
+  if [ "$free" -eq 1 ]; then base="$n"; break; fi
+done
+[ -n "$base" ] || { echo "Start check: no free block of X display numbers"; exit 1; }
+[ "$parallel" -lt "$block" ] || { echo "Start check: at most $((block - 1)) starts at once"; exit 1; }
+
+# One start: keeps its exit status (124 is a hang past the time-out, 139 a segmentation fault).
+start() {
+  local i="$1" status=0
+  ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
+    xvfb-run -n $((base + i % block)) -s "-screen 0 1280x720x24 -nolisten tcp" \
+    dotnet "$game" --frames 1 --data-dir "$work/data-$i" >"$work/start-$i.log" 2>&1 || status=$?
+  echo "$status" > "$work/status-$i"
+  rm -rf "$work/data-$i"
+}
+
+# Starts run in batches of the parallel count.
+pids=()
+for i in $(seq 1 "$starts"); do
+  start "$i" &
+  pids+=($!)
+  if [ ${#pids[@]} -ge "$parallel" ]; then wait "${pids[@]}"; pids=(); fi
+done
+[ ${#pids[@]} -eq 0 ] || wait "${pids[@]}"
+
+failed=0
+for i in $(seq 1 "$starts"); do
+  status="$(cat "$work/status-$i")"
+  if [ "$status" -ne 0 ]; then
+    failed=$((failed + 1))
+    echo "Start $i exited with status $status:"
+    tail -5 "$work/start-$i.log"
+  fi
+done
+echo "Window starts: $((starts - failed)) of $starts without a crash."
+[ "$failed" -eq 0 ]

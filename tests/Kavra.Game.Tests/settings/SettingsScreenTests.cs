@@ -1,0 +1,109 @@
+// The Settings screen over the in-game window, worked by keys: values change and apply at once,
+// keys are rebound (refused when taken, swapped on confirmation), Escape leaves only the screen.
+using Kavra.Engine.Input;
+
+namespace Kavra.Game.Tests.settings;
+
+public sealed class SettingsScreenTests : GameSceneTest
+{
+    private readonly SettingsScreen _screen;
+    private readonly GameMenuWindow _window;
+
+    public SettingsScreenTests()
+    {
+        _screen = Find<SettingsScreen>("SettingsCanvas");
+        _window = Find<GameMenuWindow>("HUD/GameMenu");
+        Tick(1);
+        _window.Open();
+        _screen.Open();
+        Tick(1);
+    }
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        Tick(1);
+        World.Input.SetKey(key, false);
+        Tick(1);
+    }
+
+    [Fact]
+    public void Left_and_right_change_the_selected_volume_in_steps_and_the_mix_follows_at_once()
+    {
+        Press(Key.Down);
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(0.7f, GameSettings.Of(World).MusicVolume, 3);
+        Assert.Equal(0.7f, World.Audio.MusicVolume, 3);
+        Assert.Equal("70 %", ((VolumeRow)_screen.Selected).value.Text);
+        Assert.Equal(1f, World.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Display_choices_step_round_and_are_stored()
+    {
+        Press(Key.Tab);
+        Assert.Equal(1, _screen.Page);
+        Press(Key.Down);
+        Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal(75, GameSettings.Of(World).RenderScale);
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal(100, GameSettings.Of(World).RenderScale);
+        Press(Key.Left);
+        Assert.Equal(50, GameSettings.Of(World).RenderScale);
+        Assert.Equal(50, World.Settings.GetInt(GameSettings.RenderScaleSetting.Key));
+    }
+
+    [Fact]
+    public void A_key_bound_elsewhere_is_refused_with_a_message_and_swapped_on_confirmation()
+    {
+        _screen.ShowPage(2);
+        int attack = _screen.rows[2].FindIndex(r => r is BindingRow b && b.Action.Name == GameControls.Attack);
+        _screen.Select(attack);
+        Press(Key.Enter);
+        Assert.True(_screen.Capturing);
+        Press(Key.Space);
+        Assert.Contains("Space is already used for “Jump”", _screen.message.Text);
+        Assert.Equal([Key.J, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
+
+        Press(Key.Enter);
+        Assert.False(_screen.Capturing);
+        Assert.Equal([Key.Space, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
+        Assert.Equal([Key.J], World.Input.Actions.Get(GameControls.Jump).Keys);
+        Assert.Equal("Space LeftControl", World.Settings.GetString("Controls.Attack.Keys"));
+        Assert.Equal("Space", ((BindingRow)_screen.Selected).cells[0].Text);
+    }
+
+    [Fact]
+    public void A_free_key_binds_at_once_and_escape_while_waiting_keeps_the_old_one()
+    {
+        _screen.ShowPage(2);
+        int map = _screen.rows[2].FindIndex(r => r is BindingRow b && b.Action.Name == GameControls.Map);
+        _screen.Select(map, 1);
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Assert.True(_screen.IsOpen);
+        Assert.Equal([Key.M], World.Input.Actions.Get(GameControls.Map).Keys);
+        Press(Key.Enter);
+        Press(Key.N);
+        Assert.Equal([Key.M, Key.N], World.Input.Actions.Get(GameControls.Map).Keys);
+    }
+
+    [Fact]
+    public void Escape_closes_only_the_settings_and_reset_brings_back_every_default()
+    {
+        GameSettings.Of(World).TextSize = 150;
+        World.Input.Actions.TryBind(GameControls.Attack, 0, Key.K);
+        _screen.ResetToDefaults();
+        Assert.Equal(100, GameSettings.Of(World).TextSize);
+        Assert.Equal([Key.J, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
+
+        Press(Key.Escape);
+        Assert.False(_screen.IsOpen);
+        Assert.True(_window.IsOpen);
+        Press(Key.Escape);
+        Assert.False(_window.IsOpen);
+    }
+}
