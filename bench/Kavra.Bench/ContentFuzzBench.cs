@@ -1,6 +1,6 @@
 // Fuzzes the designer files: each shipped JSON file of content/ is mutated at random (a value replaced
 // by null, a huge or negative number, text, an empty list or object, or the text cut short) and read
-// as the scene builders read it. Accepted variants are built into the menu and game scenes. Anything
+// as the scene builders read it. Every accepted variant is built into the menu and game scenes. Anything
 // but acceptance or a content error is a crash; a read or build past the time bound is a hang.
 using System.Diagnostics;
 using System.Text.Json;
@@ -13,8 +13,6 @@ namespace Kavra.Bench;
 
 public sealed class ContentFuzzBench : IBench
 {
-    /// <summary>Accepted variants of one file built into the scenes; building is what takes the time.</summary>
-    private const int BuildsPerFile = 25;
     private static readonly TimeSpan ReadBound = TimeSpan.FromSeconds(1), BuildBound = TimeSpan.FromSeconds(10);
     private static readonly JsonDocumentOptions Comments = new() { CommentHandling = JsonCommentHandling.Skip };
 
@@ -26,14 +24,14 @@ public sealed class ContentFuzzBench : IBench
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found (set KAVRA_CONTENT)");
         var readers = ContentReaders.All(content);
         int mutations = options.MeasuredFrames;
-        output.WriteLine($"content: {readers.Count} files, {mutations} mutations each, up to {BuildsPerFile} accepted variants per file built into the scenes");
+        output.WriteLine($"content: {readers.Count} files, {mutations} mutations each, every accepted variant built into the scenes");
         var rng = new Random(7);
         long total = 0, totalCrashes = 0, totalHangs = 0;
         foreach (var reader in readers)
         {
             string text = content.ReadText(reader.File);
             var root = JsonNode.Parse(text, documentOptions: Comments)!;
-            int accepted = 0, refused = 0, crashes = 0, hangs = 0, built = 0, buildRefused = 0;
+            int accepted = 0, refused = 0, crashes = 0, hangs = 0, buildRefused = 0;
             double slowest = 0;
             for (int i = 0; i < mutations; i++)
             {
@@ -55,12 +53,11 @@ public sealed class ContentFuzzBench : IBench
                     crash = $"{e.GetType().Name}: {e.Message} {Where(e)}";
                 }
                 if (ok) accepted++;
-                if (ok && built < BuildsPerFile)
+                if (ok)
                 {
-                    built++;
                     try
                     {
-                        Build(new Overlay(content, reader.File, variant));
+                        Build(new Overlay(content, new Dictionary<string, string> { [reader.File] = variant }));
                     }
                     catch (ContentError)
                     {
@@ -84,9 +81,63 @@ public sealed class ContentFuzzBench : IBench
             totalCrashes += crashes;
             totalHangs += hangs;
             output.WriteLine($"  {reader.File}: {accepted} accepted, {refused} refused with the content error, {crashes} crashes, {hangs} over the time bound; " +
-                $"{built} accepted variants built ({buildRefused} refused by the scene builders); slowest {slowest:0} ms");
+                $"{buildRefused} of the accepted refused by the scene builders; slowest {slowest:0} ms");
         }
         output.WriteLine($"  all files: {total} inputs, {totalCrashes} crashes, {totalHangs} over the time bound");
+        Largest(content, output);
+    }
+
+    // The most objects the files allow at once: the finest sea floor, every shoal and fish group at its
+    // largest count and each kind's pool full. Loading and unloading it must stay short.
+    private static void Largest(FolderContent content, TextWriter output)
+    {
+        var files = new Dictionary<string, string>();
+        var sea = Node(content, SeaFloorTuning.File);
+        sea["samples"] = 1025;
+        sea["rocks"] = 5000;
+        sea["plants"] = 5000;
+        files[SeaFloorTuning.File] = sea.ToJsonString();
+        var spawner = Node(content, SpawnerTuning.File);
+        spawner["shoals"] = Repeat(spawner["shoals"]![0]!, 16, "members", 100);
+        spawner["fish"] = Repeat(spawner["fish"]![0]!, 16, "count", 100);
+        files[SpawnerTuning.File] = spawner.ToJsonString();
+        foreach (var kind in content.ListFiles(CreatureKind.Folder, ".json"))
+        {
+            var k = Node(content, kind);
+            k["pool_copies"] = CreatureKind.MaxPoolCopies;
+            files[kind] = k.ToJsonString();
+        }
+        var source = new Overlay(content, files);
+        GameStaticsReset.ResetAll();
+        var world = new World(new WorldServices { Log = new MemoryLog(), Random = new RandomSource(7), Content = source });
+        KavraGame.Setup(world, source);
+        StaticData.Init();
+        var watch = Stopwatch.StartNew();
+        world.Scenes.LoadNow(SceneNames.Game);
+        double load = watch.Elapsed.TotalMilliseconds;
+        int objects = world.ActiveScene.ObjectCount;
+        watch.Restart();
+        for (int i = 0; i < 10; i++) world.Frame(1f / 60f);
+        double frames = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        world.Shutdown();
+        double unload = watch.Elapsed.TotalMilliseconds;
+        GameStaticsReset.ResetAll();
+        output.WriteLine($"  largest content: {objects} scene objects; load {load:0} ms, first 10 frames {frames:0} ms, unload {unload:0} ms");
+    }
+
+    private static JsonNode Node(IContentSource content, string file) => JsonNode.Parse(content.ReadText(file), documentOptions: Comments)!;
+
+    private static JsonArray Repeat(JsonNode entry, int times, string field, int value)
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < times; i++)
+        {
+            var copy = entry.DeepClone();
+            copy[field] = value;
+            list.Add(copy);
+        }
+        return list;
     }
 
     private static string Where(Exception e) => e.StackTrace?.Split('\n')[0].Trim() ?? "";
@@ -158,10 +209,10 @@ public sealed class ContentFuzzBench : IBench
         }
     }
 
-    /// <summary>The shipped content with one file replaced.</summary>
-    private sealed class Overlay(IContentSource inner, string file, string text) : IContentSource
+    /// <summary>The shipped content with some files replaced.</summary>
+    private sealed class Overlay(IContentSource inner, Dictionary<string, string> files) : IContentSource
     {
-        public string ReadText(string relativePath) => relativePath == file ? text : inner.ReadText(relativePath);
+        public string ReadText(string relativePath) => files.TryGetValue(relativePath, out var text) ? text : inner.ReadText(relativePath);
         public byte[] ReadBytes(string relativePath) => inner.ReadBytes(relativePath);
         public bool Exists(string relativePath) => inner.Exists(relativePath);
         public IReadOnlyList<string> ListFiles(string folder, string extension) => inner.ListFiles(folder, extension);

@@ -144,7 +144,8 @@ public static class DesktopApp
             using var renderer = new SceneRenderer(shaders);
             using var fonts = FontLibrary.Load(content, log);
             using var sprites = new SpriteLibrary(content, log, world.Pictures);
-            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o, recorder, replay);
+            var loop = new GameLoop(world, window, renderer, new UIPainter(fonts, sprites, renderer.Targets), platform, o, recorder, replay,
+                new NoticeBar(fonts.Font, () => (settings as FileSettingsStore)?.Notice));
             try
             {
                 StartScene(world, run);

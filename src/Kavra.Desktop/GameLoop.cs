@@ -30,6 +30,7 @@ internal sealed class GameLoop
     private readonly RunRecorder? _recorder;
     private readonly RunPlayer? _replay;
     private readonly FrameDriver _driver;
+    private readonly NoticeBar? _notice;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
@@ -44,8 +45,9 @@ internal sealed class GameLoop
     private int _lastWidth, _lastHeight;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, IPlatform platform, LaunchOptions options,
-        RunRecorder? recorder, RunPlayer? replay)
+        RunRecorder? recorder, RunPlayer? replay, NoticeBar? notice = null)
     {
+        _notice = notice;
         _recorder = recorder;
         _replay = replay;
         _driver = new FrameDriver(world);
@@ -168,6 +170,7 @@ internal sealed class GameLoop
         _ui.Clear();
         _world.UI.CollectDrawCommands(_ui);
         _painter.Draw(_ui);
+        _notice?.Draw(w, h);
         if (screenshot != null) Screenshot.Save(screenshot, log);
         Raylib.EndDrawing();
     }

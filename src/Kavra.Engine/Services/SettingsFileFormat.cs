@@ -33,29 +33,58 @@ internal static class SettingsFileFormat
         return text.ToString();
     }
 
-    /// <summary>Reads a whole file; throws <see cref="FormatException"/> naming the line at the first fault.</summary>
-    public static Dictionary<string, object> Parse(string text)
+    /// <summary>
+    /// Reads a whole file: every line that can be read sets its key, and each one that cannot is skipped
+    /// and described in <paramref name="faults"/> ("line N: why"). A byte-order mark at the start is allowed.
+    /// </summary>
+    public static Dictionary<string, object> Parse(ReadOnlySpan<byte> file, List<string> faults)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        if (file.StartsWith(Utf8Bom)) file = file[Utf8Bom.Length..];
+        for (int n = 0; file.Length > 0 || n == 0; n++)
         {
-            // A raw carriage return can only come from an editor's line endings: values escape theirs.
-            var line = lines[n].TrimEnd('\r');
-            if (line.Length == 0 || line[0] == '#') continue;
-            var parts = line.Split('\t');
-            if (parts.Length != 3) throw Fault(n, "expected type, key and value separated by tabs");
-            string key = Unescape(parts[1], n), raw = Unescape(parts[2], n);
-            values[key] = parts[0] switch
+            int end = file.IndexOf((byte)'\n');
+            var bytes = end < 0 ? file : file[..end];
+            file = end < 0 ? default : file[(end + 1)..];
+            try
             {
-                "int" => int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : throw Fault(n, $"'{raw}' is not an int"),
-                "float" => float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : throw Fault(n, $"'{raw}' is not a float"),
-                "string" => raw,
-                _ => throw Fault(n, $"unknown type '{parts[0]}'"),
-            };
+                ParseLine(Utf8.GetString(bytes), n, values);
+            }
+            catch (FormatException e)
+            {
+                faults.Add(e.Message);
+            }
+            catch (DecoderFallbackException)
+            {
+                faults.Add($"line {n + 1}: not UTF-8 text");
+            }
+            if (end < 0) break;
         }
         return values;
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static void ParseLine(string line, int n, Dictionary<string, object> values)
+    {
+        // A raw carriage return can only come from an editor's line endings: values escape theirs.
+        line = line.TrimEnd('\r');
+        if (line.Length == 0 || line[0] == '#') return;
+        var parts = line.Split('\t');
+        if (parts.Length != 3) throw Fault(n, "expected type, key and value separated by tabs");
+        string key = Unescape(parts[1], n), raw = Unescape(parts[2], n);
+        values[key] = parts[0] switch
+        {
+            "int" => int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : throw Fault(n, $"'{Short(raw)}' is not an int"),
+            "float" => float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : throw Fault(n, $"'{Short(raw)}' is not a float"),
+            "string" => raw,
+            _ => throw Fault(n, $"unknown type '{Short(parts[0])}'"),
+        };
+    }
+
+    // A fault quotes at most a few dozen characters of what it found.
+    private static string Short(string s) => s.Length <= 40 ? s : s[..40] + "…";
 
     private static void Escape(StringBuilder into, string s)
     {

@@ -16,9 +16,9 @@ public sealed class MissionPlaces : ICrossChecked
     private const double Far = 100_000;
 
     [Length(3, 3), Range(-Far, Far)] public float[] underwater_point { get; init; } = [];
-    [Length(0, 1_000), Keys(Digits = true), EachLength(3), Range(-Far, Far)] public Dictionary<string, float[]> points { get; init; } = new();
+    [Length(0, 200), Keys(Digits = true), EachLength(3), Range(-Far, Far)] public Dictionary<string, float[]> points { get; init; } = new();
     public ShoalTargetInfo shoal_target { get; init; } = new();
-    [Length(0, 1_000)] public BringInfo[] bring { get; init; } = [];
+    [Length(0, 100)] public BringInfo[] bring { get; init; } = [];
 
     public sealed class ShoalTargetInfo
     {

@@ -12,7 +12,7 @@ public sealed class FoodItems : ICrossChecked
 {
     public const string File = "creatures/food/items.json";
 
-    [Length(0, 64)] public FoodKind[] items { get; init; } = [];
+    [Length(0, 32)] public FoodKind[] items { get; init; } = [];
 
     public static FoodItems Parse(string json) => ContentFile.Parse<FoodItems>(File, json, "food");
 
@@ -35,7 +35,7 @@ public sealed class FoodKind
     /// <summary>Seconds a placed source hides after the Kavra swims through it; none for a source that never hides.</summary>
     [Range(0, 3_600)] public int? barrel_time { get; init; }
     /// <summary>Places in the level: x, height above the sea floor, z.</summary>
-    [Length(0, 256), EachLength(3), Range(-100_000, 100_000)] public float[][] placed { get; init; } = [];
+    [Length(0, 64), EachLength(3), Range(-100_000, 100_000)] public float[][] placed { get; init; } = [];
     [Range(0, 1_000, MinimumIsExclusive = true)] public float trigger_radius { get; init; } = 1.5f;
     [Length(3, 3), Range(0, 100, MinimumIsExclusive = true)] public float[] size { get; init; } = [0.5f, 0.5f, 0.5f];
     [Length(3, 4), Range(0, 1)] public float[] colour { get; init; } = [1f, 1f, 1f];

@@ -50,7 +50,7 @@ public sealed partial class CreatureKind
     public Look look { get; init; } = new();
 
     /// <summary>Ready copies a pool may hold of one kind: more would only slow the scene's loading.</summary>
-    public const int MaxPoolCopies = 200;
+    public const int MaxPoolCopies = 100;
 
     public sealed class FoodInfo
     {

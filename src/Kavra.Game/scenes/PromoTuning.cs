@@ -18,6 +18,7 @@ public sealed class PromoTuning
     [Required] public string banner_server_setting { get; init; } = "";
     [Required] public string platform { get; init; } = "";
     [Range(1, 64 << 20)] public int max_list_bytes { get; init; }
+    [Range(1, 100_000)] public int max_list_lines { get; init; }
     [Range(1, 64 << 20)] public int max_picture_bytes { get; init; }
     [Range(1, 8192)] public int max_picture_side { get; init; }
     [OneOf(typeof(NetTimeText.TypeTime))] public string time_type { get; init; } = "";

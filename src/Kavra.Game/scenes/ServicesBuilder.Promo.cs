@@ -49,6 +49,7 @@ public static partial class ServicesBuilder
         banner.bannerServerURL = t.ListFormat(scene.World.Settings, scene.World.Log);
         banner.uiBannerImg = button.TargetGraphic as Image;
         banner.maxListBytes = t.max_list_bytes;
+        banner.maxListLines = t.max_list_lines;
         banner.maxPictureBytes = t.max_picture_bytes;
         banner.maxPictureSide = t.max_picture_side;
         banner.links = opener;

@@ -24,10 +24,10 @@ public sealed class SpawnerTuning : ICrossChecked
     public string Key { get; init; } = "";
     /// <summary>Drawing distance per layer name.</summary>
     [Length(0, 32), Range(0, Far)] public Dictionary<string, float> cull_distances { get; init; } = new();
-    [Length(0, 64)] public ZoneEntry[] zones { get; init; } = [];
-    [Length(0, 64)] public ShoalEntry[] shoals { get; init; } = [];
-    [Length(0, 64)] public FishEntry[] fish { get; init; } = [];
-    [Length(0, 256)] public ConfinedEntry[] confined { get; init; } = [];
+    [Length(0, 32)] public ZoneEntry[] zones { get; init; } = [];
+    [Length(0, 16)] public ShoalEntry[] shoals { get; init; } = [];
+    [Length(0, 16)] public FishEntry[] fish { get; init; } = [];
+    [Length(0, 64)] public ConfinedEntry[] confined { get; init; } = [];
 
     public sealed class ZoneEntry
     {
@@ -35,7 +35,7 @@ public sealed class SpawnerTuning : ICrossChecked
         [Length(2, 2), Range(-Far, Far)] public float[] position { get; init; } = [];
         /// <summary>Radius of the trigger the player swims into.</summary>
         [Range(0, Far, MinimumIsExclusive = true)] public float trigger_radius { get; init; }
-        [Range(0, 200)] public int max_objects { get; init; }
+        [Range(0, 50)] public int max_objects { get; init; }
         [Range(0, Far)] public float spawn_radius { get; init; }
         [Length(1, 32), NotBlank] public string[] layer_mask { get; init; } = [];
         [Length(1, 64), NotBlank] public string[] allowed_objects_keys { get; init; } = [];
@@ -46,7 +46,7 @@ public sealed class SpawnerTuning : ICrossChecked
         [Length(3, 3), Range(-Far, Far)] public float[] center { get; init; } = [];
         [Range(0, Far)] public float radius { get; init; } = 1f;
         [Range(0, 1_000, MinimumIsExclusive = true)] public float speed { get; init; } = 1f;
-        [Range(0, 500)] public int members { get; init; }
+        [Range(0, 100)] public int members { get; init; }
         /// <summary>How far members keep from the target, so the shoal has a shape.</summary>
         [Range(0, Far)] public float spread { get; init; } = 2f;
         [Range(0, 1_000)] public float member_speed { get; init; } = 7f;
@@ -57,7 +57,7 @@ public sealed class SpawnerTuning : ICrossChecked
     public sealed class FishEntry
     {
         [Length(3, 3), Range(-Far, Far)] public float[] center { get; init; } = [];
-        [Range(0, 500)] public int count { get; init; }
+        [Range(0, 100)] public int count { get; init; }
         /// <summary>How far from the centre each fish's home is.</summary>
         [Range(0, Far)] public float spread { get; init; }
         [Range(0, Far, MinimumIsExclusive = true)] public float max_dist { get; init; }

@@ -24,6 +24,7 @@ public sealed partial class CrossPromoBanner : Component
     /// <summary>The platform name put in the list address.</summary>
     public string platform = "desktop";
     public int maxListBytes = 64 * 1024;
+    public int maxListLines = 200;
     public int maxPictureBytes = 2 * 1024 * 1024;
     public int maxPictureSide = 2048;
     public LinkOpener links = LinkOpener.WebOnly;
@@ -75,21 +76,30 @@ public sealed partial class CrossPromoBanner : Component
     }
 
     /// <summary>Reads a list: one app a line (CR, LF or both), fields split by ";" or ",". Lines with
-    /// fewer than two fields, or an empty picture or bundle field, are skipped with a log line.</summary>
+    /// fewer than two fields, or an empty picture or bundle field, are skipped. Only the first
+    /// <see cref="maxListLines"/> lines are read. Whatever was skipped or left out is one log line.</summary>
     public void Init(string _txtFile)
     {
         tempBase = new List<CrossGame>();
         var lines = _txtFile.Split(LineBreaks, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        for (int i = 0; i < lines.Length; i++)
+        int read = Math.Min(lines.Length, Math.Max(0, maxListLines));
+        int skipped = 0;
+        string? firstSkipped = null;
+        for (int i = 0; i < read; i++)
         {
             var fields = lines[i].Split(FieldSeparators, StringSplitOptions.TrimEntries);
             if (fields.Length < 2 || fields[0].Length == 0 || fields[1].Length == 0)
             {
-                World.Log.Warning($"{LogPrefix}skipped list line {i + 1} ('{Shorten(lines[i])}'): it needs a picture address and a bundle identifier.");
+                skipped++;
+                firstSkipped ??= $"line {i + 1} ('{Shorten(lines[i])}')";
                 continue;
             }
             tempBase.Add(new CrossGame(fields[0], fields[1], fields.Length > 2 ? fields[2] : ""));
         }
+        if (skipped > 0)
+            World.Log.Warning($"{LogPrefix}skipped {skipped} list line{(skipped == 1 ? "" : "s")} without a picture address and a bundle identifier, the first {firstSkipped}.");
+        if (lines.Length > read)
+            World.Log.Warning($"{LogPrefix}the list has {lines.Length} lines; only the first {read} were read.");
         RemoveThis();
     }
 

@@ -173,29 +173,110 @@ public sealed class FileSettingsStoreTests : IDisposable
     [InlineData("string\tname\tbad \\q escape")]
     [InlineData("string\tname\tends in \\")]
     [InlineData("int\ttoo\tmany\tparts")]
-    [InlineData("\u00ff\u00fe is not UTF-8")]
-    public void A_corrupt_file_is_set_aside_beside_earlier_ones_reported_and_the_store_works_on(string badLine)
+    [InlineData("string\tname\t\u00ff\u00fe (Latin-1, not UTF-8)")]
+    public void An_unreadable_line_is_skipped_the_rest_loads_and_the_original_is_copied_aside(string badLine)
     {
         // The last case is written as Latin-1 bytes, which are not valid UTF-8.
-        byte[] bad = badLine.Contains("UTF-8", StringComparison.Ordinal)
-            ? Encoding.Latin1.GetBytes(badLine)
-            : Encoding.UTF8.GetBytes("# settings\nint\tgood\t1\n" + badLine + "\n");
+        byte[] line = badLine.Contains("Latin-1", StringComparison.Ordinal) ? Encoding.Latin1.GetBytes(badLine) : Encoding.UTF8.GetBytes(badLine);
+        byte[] bad = [.. Encoding.UTF8.GetBytes("# settings\nint\tgood\t1\n"), .. line, .. Encoding.UTF8.GetBytes("\nstring\tafter\tstill read\n")];
         string settings = _dir.Write(FileSettingsStore.FileName, bad);
         string earlier = _dir.Write("settings.corrupt-1.txt", "an earlier corrupt file");
 
         var store = Open();
 
-        Assert.False(store.HasKey("good"));
-        Assert.False(File.Exists(settings));
+        Assert.Equal((1, "still read"), (store.GetInt("good"), store.GetString("after")));
+        Assert.Equal(bad, File.ReadAllBytes(settings));
         Assert.Equal("an earlier corrupt file", File.ReadAllText(earlier));
         Assert.Equal(bad, File.ReadAllBytes(_dir.File("settings.corrupt-2.txt")));
         var report = Assert.Single(_log.Lines);
+        Assert.Contains("line 3", report.Message, StringComparison.Ordinal);
         Assert.Contains("settings.corrupt-2.txt", report.Message, StringComparison.Ordinal);
+        Assert.Contains("settings.corrupt-2.txt", store.Notice, StringComparison.Ordinal);
 
+        // The next save writes what was read; the copy keeps the skipped line.
+        store.SetInt("more", 5);
+        store.Save();
+        var back = Open();
+        Assert.Equal((1, "still read", 5), (back.GetInt("good"), back.GetString("after"), back.GetInt("more")));
+        Assert.Single(_log.Lines);
+    }
+
+    public static TheoryData<string, byte[]> UnusableFiles() => new()
+    {
+        { "not UTF-8", Encoding.Latin1.GetBytes("\u00ff\u00fe is not UTF-8") },
+        { "binary", [0, 1, 2, 0xFF, 0xFE, 10, 0xC3, 0x28, 9, 9, 9, 10, 0x80] },
+        { "no line readable", Encoding.UTF8.GetBytes("one\ntwo\tthree\n") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_with_nothing_readable_is_set_aside_beside_earlier_ones_and_the_store_starts_empty(string what, byte[] bad)
+    {
+        string settings = _dir.Write(FileSettingsStore.FileName, bad);
+        _dir.Write("settings.corrupt-1.txt", "an earlier corrupt file");
+
+        var store = Open();
+
+        Assert.False(File.Exists(settings), what);
+        Assert.Equal(bad, File.ReadAllBytes(_dir.File("settings.corrupt-2.txt")));
+        Assert.Contains("settings.corrupt-2.txt", Assert.Single(_log.Lines).Message, StringComparison.Ordinal);
+        Assert.NotNull(store.Notice);
         store.SetInt("after", 5);
         store.Save();
         Assert.Equal(5, Open().GetInt("after"));
-        Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        _dir.Write(FileSettingsStore.FileName, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("int\tgold\t7\n")]);
+        var store = Open();
+        Assert.Equal(7, store.GetInt("gold"));
+        Assert.Empty(_log.Lines);
+        Assert.Null(store.Notice);
+    }
+
+    [Fact]
+    public void A_file_past_the_size_limit_is_set_aside_without_being_read()
+    {
+        // Lines in the legal form: read whole, they would all load.
+        var text = new StringBuilder();
+        for (int i = 0; text.Length <= 4096; i++) text.Append("int\tkey").Append(i).Append("\t1\n");
+        string settings = _dir.Write(FileSettingsStore.FileName, text.ToString());
+
+        var store = new FileSettingsStore(_log, _dir.Path, maxFileBytes: 4096);
+
+        Assert.False(store.HasKey("key0"));
+        Assert.False(File.Exists(settings));
+        Assert.True(File.Exists(_dir.File("settings.corrupt-1.txt")));
+        Assert.Contains("more than the 4096", Assert.Single(_log.Lines).Message, StringComparison.Ordinal);
+        Assert.NotNull(store.Notice);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_moved_aside_so_progress_saves_again()
+    {
+        Directory.CreateDirectory(_dir.File(FileSettingsStore.FileName));
+        var store = Open();
+        Assert.True(Directory.Exists(_dir.File("settings.corrupt-1.txt")));
+        Assert.Contains("folder", Assert.Single(_log.Lines).Message, StringComparison.Ordinal);
+        store.SetInt("gold", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("gold"));
+    }
+
+    [Fact]
+    public void A_failed_save_is_told_to_the_player_until_a_save_works_again()
+    {
+        var store = new FailingStore(_log, _dir.Path);
+        store.SetInt("gold", 1);
+        store.Fail = FailAt.Open;
+        store.Save();
+        Assert.Contains(store.FilePath, store.Notice, StringComparison.Ordinal);
+        store.Fail = null;
+        store.SetInt("gold", 2);
+        store.Save();
+        Assert.Null(store.Notice);
     }
 
     [Theory]

@@ -51,7 +51,21 @@ public sealed class CrossPromoBannerTests() : GameTest(new FakeWebClient())
         var banner = Banner(showOnStart: false);
         banner.Init($"{bad}\nhttp://a/1.png;com.one.app");
         Assert.Equal([new CrossGame("http://a/1.png", "com.one.app", "")], banner.tempBase);
-        Assert.Equal(logged, Log.Contains("skipped list line 1"));
+        Assert.Equal(logged, Log.Contains("skipped 1 list line without a picture address and a bundle identifier, the first line 1"));
+    }
+
+    [Fact]
+    public void A_huge_list_is_read_up_to_its_line_limit_with_one_line_in_the_log()
+    {
+        var banner = Banner(showOnStart: false);
+        banner.maxListLines = 50;
+        var list = new System.Text.StringBuilder();
+        for (int i = 0; i < 32000; i++) list.Append(i % 2 == 0 ? "x\n" : $"http://a/{i}.png;com.app{i}\n");
+        int before = Log.Lines.Count;
+        banner.Init(list.ToString());
+        Assert.Equal(25, banner.tempBase.Count);
+        Assert.Equal(["Cross-promotion: skipped 25 list lines without a picture address and a bundle identifier, the first line 1 ('x').",
+            "Cross-promotion: the list has 32000 lines; only the first 50 were read."], Log.Lines.Skip(before).Select(l => l.Message));
     }
 
     [Theory]
