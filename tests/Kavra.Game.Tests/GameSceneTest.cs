@@ -1,5 +1,6 @@
 // Base of tests that play the real game scene, built from the repository's content/ folder.
 using Kavra.Engine.Core;
+using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 
 namespace Kavra.Game.Tests;
@@ -23,6 +24,25 @@ public abstract class GameSceneTest : GameTest
     protected Scene Game { get; }
     protected MainConroller Main { get; }
     protected PlayerController Player { get; }
+
+    /// <summary>Starts the house advert network (sure loads, an interstitial closable after 1 s, a rewarded
+    /// video paying after 2 s) and waits until both adverts are loaded.</summary>
+    protected HouseAdNetwork AdvertsReady()
+    {
+        var network = World.FindObjectOfType<HouseAdNetwork>()!;
+        network.FailureChance = 0f;
+        network.InterstitialSeconds = 1f;
+        network.RewardedSeconds = 2f;
+        Settings.SetString(Tests.services.ServicesTest.KeySetting, Tests.services.ServicesTest.ValidKey);
+        VornAdsManager.Instance!.InitMediationSDK();
+        TickSeconds(2f);
+        Assert.True(VornAdsManager.IsAvailableRewarded);
+        Assert.True(VornAdsManager.IsAvailableInterstitial);
+        return network;
+    }
+
+    protected static Kavra.Engine.UI.Button AdvertClose(HouseAdNetwork network) =>
+        network.Transform.FindDeep("CloseAdButton")!.Owner.GetComponent<Kavra.Engine.UI.Button>()!;
 
     protected T Find<T>(string name) where T : class =>
         Game.FindPath(name)?.GetComponent<T>() ?? World.Find(name)?.GetComponent<T>()

@@ -1,5 +1,7 @@
 // What lies behind the scene: a sky gradient down to the horizon above water, and under water a
-// glow from the surface fading into the deep, both meeting the fog colour at the horizon.
+// glow from the surface fading into the deep, both meeting the fog colour at the horizon. Below the
+// horizon above water the picture is one colour, which the clear at the start of the frame lays
+// down for next to nothing, so only the sky is drawn as a shape.
 using System.Numerics;
 using Kavra.Engine.Rendering;
 using Raylib_cs;
@@ -8,14 +10,14 @@ namespace Kavra.Desktop.Rendering;
 
 internal static class Backdrop
 {
+    /// <summary>Clears the picture to the colour below the horizon, then draws the rest of the backdrop.</summary>
     public static void Draw(RenderSettings s, bool underwater, float horizonY, int width, int height)
     {
         int h = (int)Math.Clamp(horizonY, 0f, height);
         if (!underwater)
         {
-            var horizon = RaylibConvert.ToColor(s.SkyHorizonColor);
-            if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, RaylibConvert.ToColor(s.SkyTopColor), horizon);
-            if (h < height) Raylib.DrawRectangle(0, h, width, height - h, RaylibConvert.ToColor(s.Fog ? s.FogColor : s.SkyHorizonColor));
+            Raylib.ClearBackground(RaylibConvert.ToColor(s.Fog ? s.FogColor : s.SkyHorizonColor));
+            if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, RaylibConvert.ToColor(s.SkyTopColor), RaylibConvert.ToColor(s.SkyHorizonColor));
             return;
         }
         var fog = s.FogColor;

@@ -1,7 +1,8 @@
-// A full-screen image effect: the scene is drawn into an off-screen picture (the size of the window,
-// or smaller at a lower render scale), then copied to the window through the effect's shaders as a
-// grid of small quads. The sway is worked
-// out at the grid's corners, which keeps the per-pixel work to one read and a blend.
+// The scene's last pass: the scene is drawn into an off-screen picture (the window's size or smaller,
+// at the render scale), then copied to the window through the effect's shaders as a grid of small
+// quads. The sway is worked out at the grid's corners, which keeps the per-pixel work to one read and
+// a blend; a picture drawn smaller than the window is stretched with smoothing and sharpened again
+// with two more reads.
 using Kavra.Engine.Rendering;
 using Raylib_cs;
 
@@ -13,9 +14,11 @@ internal sealed class PostEffectPass : IDisposable
     private const float Wobble = 0.0022f;
     /// <summary>Grid cells across and down; fine enough that the sway's shortest wave spans several cells.</summary>
     private const int Columns = 48, Rows = 27;
+    /// <summary>How strongly a stretched picture is sharpened: enough to bring edges back, not to ring.</summary>
+    private const float Sharpening = 0.55f;
 
     private readonly Shader _underwater;
-    private readonly int _texture, _time, _strength, _tint, _wobble;
+    private readonly int _texture, _time, _strength, _tint, _wobble, _texel, _sharpen;
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
@@ -27,6 +30,8 @@ internal sealed class PostEffectPass : IDisposable
         _strength = Raylib.GetShaderLocation(_underwater, "strength");
         _tint = Raylib.GetShaderLocation(_underwater, "tint");
         _wobble = Raylib.GetShaderLocation(_underwater, "wobble");
+        _texel = Raylib.GetShaderLocation(_underwater, "texel");
+        _sharpen = Raylib.GetShaderLocation(_underwater, "sharpen");
     }
 
     /// <summary>Whether the camera asks for an effect this pass knows, strongly enough to show.</summary>
@@ -40,23 +45,30 @@ internal sealed class PostEffectPass : IDisposable
         {
             if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
             _frame = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
-            // A picture smaller than the window is stretched over it smoothly.
-            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
             // A swayed read past the edge takes the edge's colour instead of the far side's.
             Raylib.SetTextureWrap(_frame.Texture, TextureWrap.Clamp);
+            // Smooth reads: a stretched picture has no blocks, and the sharpening reads between pixels.
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
             _hasFrame = true;
         }
         Raylib.BeginTextureMode(_frame);
     }
 
-    /// <summary>Copies the picture to the window through the effect, tinted by the scene's underwater colour.</summary>
-    public void End(Camera camera, RenderSettings settings, float time, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Copies the picture to the window's <paramref name="width"/> × <paramref name="height"/> pixels,
+    /// through the effect when <paramref name="effect"/> (tinted by the scene's underwater colour).
+    /// </summary>
+    public void End(Camera camera, RenderSettings settings, float time, bool effect, int width, int height)
     {
         Raylib.EndTextureMode();
-        int w = windowWidth, h = windowHeight;
+        int w = width, h = height;
+        var texel = new System.Numerics.Vector2(1f / _frame.Texture.Width, 1f / _frame.Texture.Height);
+        bool stretched = _frame.Texture.Width < width || _frame.Texture.Height < height;
         Raylib.SetShaderValue(_underwater, _texture, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_underwater, _time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_underwater, _strength, Math.Clamp(camera.PostEffectStrength, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_underwater, _strength, effect ? Math.Clamp(camera.PostEffectStrength, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_underwater, _texel, texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_underwater, _sharpen, stretched ? Sharpening : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _tint, settings.UnderwaterTint, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_underwater, _wobble, Wobble, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_underwater);
@@ -79,14 +91,6 @@ internal sealed class PostEffectPass : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-    }
-
-    /// <summary>Copies the picture to the window as it is, stretched to the window's size.</summary>
-    public void EndPlain(int windowWidth, int windowHeight)
-    {
-        Raylib.EndTextureMode();
-        var t = _frame.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), System.Numerics.Vector2.Zero, 0f, Color.White);
     }
 
     // Off-screen pictures are stored bottom row first, so the picture is read upside down.

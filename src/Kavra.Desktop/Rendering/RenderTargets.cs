@@ -24,6 +24,10 @@ internal sealed class RenderTargets : IDisposable
         return rt;
     }
 
+    /// <summary>Whether the named picture exists at this size already.</summary>
+    public bool Has(string name, int width, int height) =>
+        _targets.TryGetValue(name, out var rt) && rt.Texture.Width == Math.Max(1, width) && rt.Texture.Height == Math.Max(1, height);
+
     /// <summary>The picture a camera has drawn under this name, if any has.</summary>
     public Texture2D? Find(string? name) =>
         name != null && _targets.TryGetValue(name, out var rt) ? rt.Texture : null;

@@ -24,12 +24,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _offscreen = new();
     private readonly RenderSettings _defaults = new();
     private readonly PostEffectPass _post;
+    /// <summary>Off-screen views (the map) are drawn again this often; in between the window shows the last picture.</summary>
+    private const double OffscreenInterval = 1.0 / 15.0;
+    // When each off-screen camera was last drawn, and on which frame: one that was not drawn on the
+    // frame before has just been switched on and is drawn at once.
+    private readonly Dictionary<Camera, (double Time, long Frame)> _offscreenDrawn = new();
+    private Scene? _offscreenScene;
 
     public SceneRenderer(string shaderFolder)
     {
         _lit = ShaderProgram.Load(shaderFolder, "lit", "scene.vs", "lit.fs");
         _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
-        _terrain = ShaderProgram.Load(shaderFolder, "terrain", "scene.vs", "terrain.fs");
+        _terrain = ShaderProgram.Load(shaderFolder, "terrain", "terrain.vs", "terrain.fs");
+        _terrain.SetTexture(CausticTexture.Load());
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
         _motes = ShaderProgram.Load(shaderFolder, "motes", "motes.vs", "motes.fs");
         _all = new[] { _lit, _creature, _terrain, _water, _motes };
@@ -74,14 +81,16 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         bool effect = PostEffectPass.Wants(camera);
+        // The picture goes through the last pass for the effect, or to be stretched from a smaller size.
         bool scaled = RenderScale < 0.999f;
-        int w = scaled ? Math.Max(1, (int)(width * RenderScale)) : width, h = scaled ? Math.Max(1, (int)(height * RenderScale)) : height;
-        if (effect || scaled) _post.Begin(w, h);
-        var (view, projection) = DrawView(world, scene, camera, settings, w, h, world.Clock.DeltaTime, tintUnderwater: !effect);
+        bool pass = effect || scaled;
+        int sceneWidth = scaled ? Math.Max(1, (int)(width * RenderScale)) : width;
+        int sceneHeight = scaled ? Math.Max(1, (int)(height * RenderScale)) : height;
+        if (pass) _post.Begin(sceneWidth, sceneHeight);
+        var (view, projection) = DrawView(world, scene, camera, settings, sceneWidth, sceneHeight, world.Clock.DeltaTime, tintUnderwater: !effect);
         LastView = view;
         LastProjection = projection;
-        if (effect) _post.End(camera, settings, world.Clock.Time, width, height);
-        else if (scaled) _post.EndPlain(width, height);
+        if (pass) _post.End(camera, settings, world.Clock.Time, effect, width, height);
         _meshes.EndFrame();
     }
 
@@ -90,9 +99,20 @@ internal sealed class SceneRenderer : IDisposable
     {
         _offscreen.Clear();
         scene.FindObjectsOfType(_offscreen);
+        if (scene != _offscreenScene)
+        {
+            _offscreenDrawn.Clear();
+            _offscreenScene = scene;
+        }
+        double now = world.Clock.UnscaledTimeAsDouble;
+        long frame = world.Clock.FrameCount;
         foreach (var c in _offscreen)
         {
             if (!c.IsActiveAndEnabled || c.TargetTexture == null) continue;
+            bool fresh = _offscreenDrawn.TryGetValue(c, out var last) && last.Frame >= frame - 1 && now - last.Time < OffscreenInterval
+                && Targets.Has(c.TargetTexture, c.TargetWidth, c.TargetHeight);
+            _offscreenDrawn[c] = fresh ? (last.Time, frame) : (now, frame);
+            if (fresh) continue;
             var target = Targets.Get(c.TargetTexture, c.TargetWidth, c.TargetHeight);
             Raylib.BeginTextureMode(target);
             DrawView(world, scene, c, settings, target.Texture.Width, target.Texture.Height, 0f, tintUnderwater: true);
@@ -111,7 +131,8 @@ internal sealed class SceneRenderer : IDisposable
         bool underwater = settings.IsUnderwater(eye);
         float time = world.Clock.Time;
 
-        Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
+        // Under water the backdrop covers the whole picture; above it, the backdrop clears first.
+        if (underwater) Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
         Backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), width, height);
 
         _queue.Collect(scene, camera, aspect, settings);
@@ -198,6 +219,7 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.Bend, 0f);
         p.Set(p.BodyRange, new Vector2(0f, 1f));
         p.Set(p.MoteBox, new Vector3(1f));
+        p.Set(p.CausticTile, CausticTexture.TileWorldSize);
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -30,13 +30,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Bend = Loc("bend");
         BodyRange = Loc("bodyRange");
         MoteBox = Loc("moteBox");
+        CausticTile = Loc("causticTile");
     }
 
     public Shader Shader { get; }
     public Material Material;
 
     public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
-    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox;
+    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox, CausticTile;
 
     /// <summary>
     /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is
@@ -86,6 +87,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     {
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Gives the material a texture to read as <c>texture0</c>; the material frees it with itself.</summary>
+    public void SetTexture(Texture2D texture) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     public void SetTint(Vector4 tint) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(tint);
 

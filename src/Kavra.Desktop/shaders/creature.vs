@@ -15,10 +15,11 @@ uniform float swimWaves;
 uniform float bend;
 uniform vec2 bodyRange;   // z of the tail tip, body length
 
-out vec3 fragWorld;
-out vec3 fragNormal;
 out vec4 fragColor;
-out vec2 fragUv;
+out vec3 fragLight;
+out float fragFog;
+
+#include "light.glsl"
 
 void main()
 {
@@ -32,9 +33,9 @@ void main()
     // Tilt the normal with the local slope of the sway so the shading follows the bend.
     float slope = swimAmplitude * (0.12 + 0.88 * s * s) * cos(phase) * 6.2831853 * swimWaves / max(bodyRange.y, 0.001);
     vec3 n = normalize(vertexNormal + vec3(0.0, 0.0, -vertexNormal.x * slope));
-    fragWorld = (matModel * vec4(p, 1.0)).xyz;
-    fragNormal = normalize((matNormal * vec4(n, 0.0)).xyz);
+    vec3 world = (matModel * vec4(p, 1.0)).xyz;
     fragColor = vertexColor;
-    fragUv = vertexTexCoord;
+    fragLight = surfaceLight(world, normalize((matNormal * vec4(n, 0.0)).xyz));
+    fragFog = fogAmount(world);
     gl_Position = mvp * vec4(p, 1.0);
 }

@@ -1,5 +1,5 @@
 #version 330
-// Plain meshes: world position, normal and vertex colour for lighting and fog.
+// Plain meshes: position, vertex colour, and the light and fog at each vertex.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -9,16 +9,18 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 
-out vec3 fragWorld;
-out vec3 fragNormal;
 out vec4 fragColor;
-out vec2 fragUv;
+out vec3 fragLight;
+out float fragFog;
+
+#include "light.glsl"
 
 void main()
 {
-    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+    vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     fragColor = vertexColor;
-    fragUv = vertexTexCoord;
+    fragLight = surfaceLight(world, n);
+    fragFog = fogAmount(world);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -9,7 +9,7 @@ using Kavra.Engine.Time;
 
 namespace Kavra.Engine.Audio;
 
-public sealed class AudioSystem(IAudioBackend backend, ILog log, GameClock clock)
+public sealed class AudioSystem
 {
     private static readonly string[] Extensions = [".wav", ".ogg"];
 
@@ -17,27 +17,41 @@ public sealed class AudioSystem(IAudioBackend backend, ILog log, GameClock clock
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _spare = new();
+    private readonly GameClock _clock;
     private float _listenerVolume = 1f;
     private float _master = 1f, _music = 1f, _effects = 1f;
 
-    public IAudioBackend Backend { get; } = backend;
-    internal ILog Log { get; } = log;
+    public AudioSystem(IAudioBackend backend, ILog log, GameClock clock)
+    {
+        Backend = backend;
+        Log = log;
+        _clock = clock;
+        // A hold on sound silences the device; its release gives back the volume that was set.
+        clock.Holds.Changed += () => Backend.SetMasterVolume(ListenerVolume);
+    }
+
+    public IAudioBackend Backend { get; }
+    internal ILog Log { get; }
 
     public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
 
     /// <summary>Voices started and not yet ended or stopped.</summary>
     public int VoiceCount => _voices.Count;
 
-    /// <summary>The global volume, 0 to 1, applied by the device on top of every voice.</summary>
+    /// <summary>The global volume, 0 to 1, applied by the device on top of every voice. Reads 0 while a
+    /// hold stops sound; a value set is the volume heard once no such hold stands.</summary>
     public float ListenerVolume
     {
-        get => _listenerVolume;
+        get => _clock.Holds.StopsSound ? 0f : _listenerVolume;
         set
         {
             _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            Backend.SetMasterVolume(_listenerVolume);
+            Backend.SetMasterVolume(ListenerVolume);
         }
     }
+
+    /// <summary>The volume set, whatever holds stand.</summary>
+    public float UnheldListenerVolume => _listenerVolume;
 
     /// <summary>The player's mix, each 0 to 1: master on every voice, music on music sources, effects on the rest.</summary>
     public float MasterVolume { get => _master; set => SetMix(ref _master, value); }
@@ -113,7 +127,7 @@ public sealed class AudioSystem(IAudioBackend backend, ILog log, GameClock clock
     public void Update()
     {
         Backend.Update();
-        double now = clock.UnscaledTimeAsDouble;
+        double now = _clock.UnscaledTimeAsDouble;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -146,18 +160,18 @@ public sealed class AudioSystem(IAudioBackend backend, ILog log, GameClock clock
         v.Pitch = pitch;
         v.VolumeScale = volumeScale;
         v.Played = 0;
-        v.Since = clock.UnscaledTimeAsDouble;
+        v.Since = _clock.UnscaledTimeAsDouble;
         _voices.Add(v);
         return v;
     }
 
-    internal bool IsPlaying(Voice v) => Playing(v, clock.UnscaledTimeAsDouble);
+    internal bool IsPlaying(Voice v) => Playing(v, _clock.UnscaledTimeAsDouble);
 
     internal void Set(Voice v, float volume, float pitch)
     {
         v.Volume = volume;
         if (v.Handle != 0) Backend.SetVoice(v.Handle, Mixed(v), pitch);
-        if (pitch != v.Pitch) v.ChangePitch(pitch, clock.UnscaledTimeAsDouble);
+        if (pitch != v.Pitch) v.ChangePitch(pitch, _clock.UnscaledTimeAsDouble);
     }
 
     internal void Stop(Voice v)

@@ -50,6 +50,8 @@ public sealed partial class World
     }
 
     public GameClock Clock { get; }
+    /// <summary>The holds on game time and sound (the clock's); see <see cref="Time.Holds"/>.</summary>
+    public Holds Holds => Clock.Holds;
     public ILog Log { get; }
     public IRandom Random { get; }
     public ISettingsStore Settings { get; }
@@ -383,8 +385,17 @@ public sealed partial class World
 
     // ---- App events ----
 
-    /// <summary>The app lost (true) or regained (false) the user's attention.</summary>
-    public void AppPause(bool paused) => Broadcast(c => c.CallAppPause(paused));
+    /// <summary>Owner of the hold taken while the app is away from the user.</summary>
+    public const string AwayHold = "app away";
+
+    /// <summary>The app lost (true) or regained (false) the user's attention. While away, time and sound
+    /// stand still; coming back releases only that hold, so a pause the game took meanwhile stays.</summary>
+    public void AppPause(bool paused)
+    {
+        if (paused) Holds.Take(AwayHold, HoldOn.TimeAndSound);
+        Broadcast(c => c.CallAppPause(paused));
+        if (!paused) Holds.Release(AwayHold);
+    }
 
     /// <summary>The app is closing.</summary>
     public void AppQuit() => Broadcast(static c => c.CallAppQuit());

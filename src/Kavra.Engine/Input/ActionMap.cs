@@ -48,6 +48,16 @@ public sealed class ActionMap
         return false;
     }
 
+    /// <summary>Like <see cref="Pressed"/>, and the press is taken, so it acts in one place only.</summary>
+    public bool Take(InputState input, string name)
+    {
+        if (!_byName.TryGetValue(name, out var a)) return false;
+        bool taken = false;
+        foreach (var k in a.Keys) taken |= input.TakeKeyDown(k);
+        foreach (var b in a.Pad) taken |= input.TakePadButtonDown(b);
+        return taken;
+    }
+
     /// <summary>"J or Left Ctrl", for hints; empty when no key is bound.</summary>
     public string KeyText(string name) => InputNames.Join(Get(name).Keys, InputNames.Of);
 

@@ -23,6 +23,8 @@ public sealed class InputState
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keysTaken = new bool[KeyCount];
+    private readonly bool[] _padTaken = new bool[PadButtonCount];
     private readonly bool[] _pad = new bool[PadButtonCount];
     private readonly bool[] _padPrev = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
@@ -36,7 +38,17 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
     public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    /// <summary>True on the frame the key went down, until someone takes that press.</summary>
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key] && !_keysTaken[(int)key];
+
+    /// <summary>The key went down this frame and nobody took the press yet: true once, and the press is
+    /// taken, so one press acts in one place (a panel's back key does not also reopen it).</summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (!GetKeyDown(key)) return false;
+        _keysTaken[(int)key] = true;
+        return true;
+    }
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
 
     // ---- Actions (what the player's bindings say) ----
@@ -46,6 +58,8 @@ public sealed class InputState
 
     public bool GetAction(string action) => Actions.Held(this, action);
     public bool GetActionDown(string action) => Actions.Pressed(this, action);
+    /// <summary>The action's press, taken: true once, then no one else sees it this frame.</summary>
+    public bool TakeActionDown(string action) => Actions.Take(this, action);
 
     // ---- Typed text (for text fields), gathered over one frame ----
 
@@ -97,7 +111,15 @@ public sealed class InputState
     public bool GamepadConnected { get; set; }
     public void SetPadButton(PadButton b, bool down) => _pad[(int)b] = down;
     public bool GetPadButton(PadButton b) => _pad[(int)b];
-    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b] && !_padTaken[(int)b];
+
+    /// <summary>Like <see cref="TakeKeyDown"/>, for a pad button; false while no pad is connected.</summary>
+    public bool TakePadButtonDown(PadButton b)
+    {
+        if (!GamepadConnected || !GetPadButtonDown(b)) return false;
+        _padTaken[(int)b] = true;
+        return true;
+    }
     public void SetPadAxis(PadAxis a, float value) => _padAxes[(int)a] = Math.Clamp(value, -1f, 1f);
     public float GetPadAxis(PadAxis a) => _padAxes[(int)a];
 
@@ -128,6 +150,8 @@ public sealed class InputState
     {
         Array.Copy(_keys, _keysPrev, KeyCount);
         Array.Copy(_pad, _padPrev, PadButtonCount);
+        Array.Clear(_keysTaken);
+        Array.Clear(_padTaken);
         _pointerHeldPrev = _pointerHeld;
         PointerDelta = default;
         ScrollDelta = 0f;

@@ -40,6 +40,10 @@ public sealed class RatePrompt : Component
         LaterButton = PanelParts.Button(PanelParts.Rect(box.Transform, "LaterButton", new Vector2(0.5f, 1f), new Vector2(130f, -52f), new Vector2(220f, 64f)), PanelParts.Rgba(40, 90, 120), "Later", 30f, out _);
         RateButton.OnClick.AddListener(Rate);
         LaterButton.OnClick.AddListener(Later);
+        var layer = canvas.Owner.AddComponent<InputLayer>();
+        layer.Order = InputLayer.PromptOrder;
+        layer.Back = LaterButton;
+        layer.FirstFocus = RateButton;
         _dialog = canvas.Owner;
         _dialog.SetActive(false);
     }

@@ -31,6 +31,8 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IDragHandl
         get
         {
             if (_held) return _drag;
+            // Keys and the pad belong to whatever panel is open over the joystick.
+            if (!World.UI.Layers.Accepts(Owner)) return Vector2.Zero;
             var input = World.Input;
             var v = new Vector2(Axis(input, RightAction) - Axis(input, LeftAction), Axis(input, UpAction) - Axis(input, DownAction));
             if (input.GamepadConnected)

@@ -15,12 +15,19 @@ public sealed class GameClock
     /// <summary>At most this many physics steps a frame; a larger backlog is dropped, not carried.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
-    /// <summary>0 pauses physics steps and scaled waits; frame updates still run with a delta of 0.</summary>
+    /// <summary>Who stops the game now; while any of them holds time, the scale is 0.</summary>
+    public Holds Holds { get; } = new();
+
+    /// <summary>0 pauses physics steps and scaled waits; frame updates still run with a delta of 0. Reads 0
+    /// while a hold stops time; a value set is the speed the game runs at once no hold stands.</summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => Holds.StopsTime ? 0f : _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
+
+    /// <summary>The scale set, whatever holds stand.</summary>
+    public float UnheldTimeScale => _timeScale;
 
     /// <summary>Scaled delta: the frame's, or <see cref="FixedDeltaTime"/> inside a physics step.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
@@ -43,7 +50,7 @@ public sealed class GameClock
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
-        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
+        FrameDeltaTime = UnscaledDeltaTime * TimeScale;
         UnscaledTimeAsDouble += UnscaledDeltaTime;
         TimeAsDouble += FrameDeltaTime;
         FrameCount++;

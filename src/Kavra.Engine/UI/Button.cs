@@ -8,6 +8,13 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e) => Click();
 
+    public override bool Submit()
+    {
+        if (!IsInteractable()) return false;
+        OnClick.Invoke();
+        return true;
+    }
+
     /// <summary>Clicks the button from code, as a tap would: nothing happens unless it is interactable and switched on.</summary>
     public void Click()
     {

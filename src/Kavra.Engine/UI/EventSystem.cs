@@ -97,6 +97,8 @@ public sealed class EventSystem : Component
         _stillFrames = 0;
         bool over = World.UI.Raycast(pos, out var hit);
         var target = over ? hit.Target : null;
+        // Whatever is under a layer that is not on top takes no pointer.
+        if (target != null && !World.UI.Layers.Accepts(target)) target = null;
         ObjectUnderPointer = target;
         _over = over;
         _overFrame = World.Clock.FrameCount;

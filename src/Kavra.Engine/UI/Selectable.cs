@@ -46,6 +46,16 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+
+    /// <summary>Whether keys and the pad may move the focus onto this control (a full-screen tap catcher may not).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>What Enter or the pad's A does to the focused control; false when it does nothing.</summary>
+    public virtual bool Submit() => false;
+
+    /// <summary>A direction pressed while this control has the focus; true when the control used it
+    /// itself (a slider stepping its value) instead of letting the focus move on.</summary>
+    public virtual bool MoveWithin(System.Numerics.Vector2 direction) => false;
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public bool IsPointerInside { get; private set; }

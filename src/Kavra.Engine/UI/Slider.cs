@@ -99,6 +99,23 @@ public sealed class Slider : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Part of the range one key press moves the value (whole-number sliders move at least 1).</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <summary>Keys along the slider's direction step its value; across it they move the focus on.</summary>
+    public override bool MoveWithin(Vector2 direction)
+    {
+        if (!IsInteractable()) return false;
+        bool horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        float along = horizontal ? direction.X : -direction.Y;
+        if (along == 0f) return false;
+        if (_direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) along = -along;
+        float step = (_max - _min) * KeyStep;
+        if (_wholeNumbers) step = MathF.Sign(step) * MathF.Max(1f, MathF.Abs(step));
+        Value = _value + MathF.Sign(along) * step;
+        return true;
+    }
+
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);

@@ -34,6 +34,8 @@ public sealed class UIRoot
     /// <summary>Set once by the renderer; world-space canvases are drawn and hit only while it is set.</summary>
     public UIProjection? Projection { get; set; }
 
+    /// <summary>The open input layers; only the top one takes the pointer, the keys and the pad.</summary>
+    public InputLayers Layers { get; } = new();
     /// <summary>The player's text size: every label's wanted height is multiplied by it (1 to 1.5).</summary>
     public float TextScale
     {

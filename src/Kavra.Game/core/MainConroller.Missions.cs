@@ -7,6 +7,8 @@ public sealed partial class MainConroller
     /// <summary>Completion handler for the mission runtime, called with the completed mission's reward.</summary>
     public void MissionCompleted(int reward)
     {
+        // A mission finished behind the lose panel pays nothing: the death came first.
+        if (!EndLevel(LevelOutcome.Won)) return;
         int level = StaticData.MissionLevel;
         if (level is 3 or 5 or 7) Rate();
         win_screen.Show(reward);

@@ -88,40 +88,40 @@ public sealed partial class MainConroller : Component
             if (StaticData.MissionLevel == 0) RequestInterstitial();
             popup.Show("Level UP!");
         }
-        gold.Text = Decimal(StaticData.GoldCurrent);
+        // The HUD's level follows a level-up at once, not at the next start of the scene.
+        ShowProgress();
         var shown = pull.Pop("Popup");
         shown.GetComponent<InGamePopup>()!.Show(player.Transform.Position, GoldColour, "+" + Decimal(reward), 0f);
         shown.Transform.Position += player.Transform.TransformDirection(new Vector3(0f, 0f, 12f));
     }
 
-    public void Pause()
+    /// <summary>Hides the joystick and stops the game under the named hold; other holds are untouched.</summary>
+    public void Pause(string holder)
     {
         MCR.ShowStick(false);
-        World.Clock.TimeScale = 0f;
+        World.Holds.Take(holder, GameHolds.Panel);
     }
 
-    public void Play(bool showStick)
+    /// <summary>Releases the named hold; the game runs again only when no other hold stands.</summary>
+    public void Play(bool showStick, string holder)
     {
-        if (showStick) MCR.ShowStick(true);
-        World.Clock.TimeScale = 1f;
+        World.Holds.Release(holder);
+        // Under another pause the stick stays hidden; whoever resumes last shows it.
+        if (showStick && !World.Holds.StopsTime) MCR.ShowStick(true);
     }
 
-    public void Restart()
-    {
-        World.Clock.TimeScale = 1f;
-        World.Scenes.Load(SceneNames.Game);
-    }
+    // The scene's pauses end with it when the next scene replaces it (see OnDestroyed), so nothing runs
+    // behind the panel in the frames before the load.
+    public void Restart() => World.Scenes.Load(SceneNames.Game);
 
     public void Menu()
     {
-        World.Clock.TimeScale = 1f;
         Loading?.SetActive(true);
         World.Scenes.Load(SceneNames.Menu);
     }
 
     public void NextLevel()
     {
-        World.Clock.TimeScale = 1f;
         StaticData.MissionLevel += 1;
         StaticData.Save();
         World.Scenes.Load(SceneNames.Game);
@@ -151,6 +151,11 @@ public sealed partial class MainConroller : Component
     protected override void OnAppPause(bool paused) => StaticData.Save();
 
     protected override void OnAppQuit() => StaticData.Save();
+
+    protected override void OnDestroyed()
+    {
+        foreach (var hold in GameHolds.Scene) World.Holds.Release(hold);
+    }
 
     private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
 

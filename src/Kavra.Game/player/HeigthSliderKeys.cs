@@ -18,10 +18,12 @@ public sealed class HeigthSliderKeys : Component
     {
         var input = World.Input;
         if (slider.Interracting && !_driving) return;
+        // Under a panel, or while the game stands still, the keys are not the slider's.
+        bool ours = World.UI.Layers.Accepts(Owner) && !World.Holds.StopsTime;
         float v = 0f;
-        if (input.GetAction(upAction)) v += 1f;
-        if (input.GetAction(downAction)) v -= 1f;
-        if (input.GamepadConnected)
+        if (ours && input.GetAction(upAction)) v += 1f;
+        if (ours && input.GetAction(downAction)) v -= 1f;
+        if (ours && input.GamepadConnected)
         {
             float pad = -input.GetPadAxis(PadAxis.RightY);
             if (MathF.Abs(pad) > padDeadZone) v += pad;

@@ -29,6 +29,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the attack button: bites the enemy that came into reach last.</summary>
     public void Attack()
     {
+        if (Inert) return;
         var target = BiteTarget;
         anim.SetTrigger("Attack");
         Sounder.Instance?.Play(attack_snd, 1f);
@@ -42,6 +43,7 @@ public sealed partial class PlayerController
     /// <summary>Takes health from the player; a creature that bites is named so the herd goes for it.</summary>
     public void TakeDamege(int dmg, NPCBehaviour? sender)
     {
+        if (Inert) return;
         stats[StatType.health] -= dmg;
         if (stats[StatType.health] <= 0) Death();
         damage_popup.Show();

@@ -3,14 +3,26 @@ namespace Kavra.Game;
 
 public sealed partial class PlayerController
 {
-    /// <summary>Shows the lose panel and pauses; the creatures and routines are stopped by the time scale alone.</summary>
+    private bool _dead;
+
+    /// <summary>From its death until the scene restarts the Kavra takes no damage and its buttons do nothing.</summary>
+    public bool IsDead => _dead;
+
+    /// <summary>Nothing more happens to the Kavra: it died, or the level was won.</summary>
+    private bool Inert => _dead || (MainConroller.Instance?.LevelEnded ?? false);
+
+    /// <summary>Shows the lose panel and pauses; a life ends once, so one panel and one advert per death.
+    /// After a win it does nothing: the win holds.</summary>
     public void Death()
     {
-        if (step_snd != null) step_snd.Mute = true;
+        if (_dead) return;
         var main = MainConroller.Instance;
+        if (main != null && !main.EndLevel(LevelOutcome.Lost)) return;
+        _dead = true;
+        if (step_snd != null) step_snd.Mute = true;
         if (main == null) return;
         main.lose_screen?.SetActive(true);
-        main.Pause();
+        main.Pause(GameHolds.Lose);
         main.RequestInterstitial();
     }
 

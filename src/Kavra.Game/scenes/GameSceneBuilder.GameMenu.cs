@@ -9,7 +9,9 @@ namespace Kavra.Game;
 
 public sealed partial class GameSceneBuilder
 {
-    private static readonly Vector2 PanelSize = new(1040f, 600f);
+    private static readonly Vector2 PanelSize = new(1040f, 660f);
+    /// <summary>Input orders of the window and of its question: above the HUD, under the win and lose panels.</summary>
+    internal const int WindowOrder = 600, LeaveQuestionOrder = 610;
     private static readonly (string Name, string Icon, Vector4 Colour)[] StatRows =
     {
         ("Health", "icon_health", UiKit.Rgba(222, 58, 58)),
@@ -41,7 +43,8 @@ public sealed partial class GameSceneBuilder
         var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(346f, 52f), new Vector2(200f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
         var settings = SettingsScreenBuilder.Build(scene);
         MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(562f, 52f), new Vector2(200f, 56f), "Settings", 28f, UiKit.White, settings.Open);
-        MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
+        var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
+        MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -44f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
         UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-250f, 52f), new Vector2(34f, 34f)), "coin", Gold);
         box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-160f, 52f), new Vector2(140f, 44f)), "0", 30f, Gold, new Vector2(0f, 0.5f));
 
@@ -49,6 +52,12 @@ public sealed partial class GameSceneBuilder
         BuildKavraPage(scene, kavraPage.Transform, box, menu);
         var upgradesPage = UiKit.Fill(scene, "UpgradesPage", p);
         BuildUpgradesPage(scene, upgradesPage.Transform, box);
+
+        var layer = window.Owner.AddComponent<InputLayer>();
+        layer.Order = WindowOrder;
+        layer.Back = close;
+        layer.FirstFocus = kavraTab;
+        menu.leaveQuestion = BuildLeaveQuestion(scene, window.Transform, menu);
 
         menu.window = window.Owner;
         menu.kavraPage = kavraPage.Owner;
@@ -59,6 +68,25 @@ public sealed partial class GameSceneBuilder
         screens.UpgradesTab = upgradesTab.GetComponent<UIRect>()!;
         window.Owner.SetActive(false);
         return menu;
+    }
+
+    // Leaving loses the mission's progress, so it asks first; Escape or B keeps playing.
+    private static SceneObject BuildLeaveQuestion(Scene scene, Transform window, GameMenuWindow menu)
+    {
+        var shade = UiKit.Fill(scene, "LeaveQuestion", window);
+        UiKit.Image(shade, null, UiKit.Rgba(0, 0, 0, 0.55f), raycast: true);
+        var box = UiKit.Rect(scene, "Box", shade.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 280f));
+        UiKit.Image(box, "panel", Box, raycast: true);
+        UiKit.Label(UiKit.Rect(scene, "Question", box.Transform, new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(560f, 60f)), "Leave this mission?", 34f, UiKit.White);
+        UiKit.Label(UiKit.Rect(scene, "Warning", box.Transform, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(560f, 40f)), "Its progress is lost; gold and levels are kept.", 22f, UiKit.Rgba(200, 220, 230));
+        MenuSceneBuilder.TextButton(scene, box.Transform, "Leave", new Vector2(0.5f, 0.78f), new Vector2(-130f, 0f), new Vector2(210f, 64f), "Main menu", 28f, UiKit.Rgba(170, 60, 60), menu.GoToMainMenu);
+        var stay = MenuSceneBuilder.TextButton(scene, box.Transform, "Stay", new Vector2(0.5f, 0.78f), new Vector2(130f, 0f), new Vector2(210f, 64f), "Stay", 28f, Green, menu.KeepPlaying);
+        var layer = shade.Owner.AddComponent<InputLayer>();
+        layer.Order = LeaveQuestionOrder;
+        layer.Back = stay;
+        layer.FirstFocus = stay;
+        shade.Owner.SetActive(false);
+        return shade.Owner;
     }
 
     /// <param name="titleWidth">Room for the title when the section puts more on its top line; all of it by default.</param>

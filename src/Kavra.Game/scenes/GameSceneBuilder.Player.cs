@@ -88,9 +88,8 @@ public sealed partial class GameSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 62f;
         camera.Far = 420f;
-        var follow = cam.AddComponent<FollowCamera>();
+        var follow = ContentBinder.Bind(t, cam.AddComponent<FollowCamera>());
         follow.target = o.Transform;
-        follow.water_level = t.water_level;
         p.camera = camera;
         return p;
     }

@@ -27,6 +27,17 @@ public sealed partial class GameSceneBuilder
 
     private ScreensTuning _screens = null!;
 
+    /// <summary>Input order of the win and lose panels: above the in-game window and the tutorial.</summary>
+    internal const int EndPanelOrder = 700;
+
+    private static void EndPanelLayer(SceneObject panel, Button first, Button back)
+    {
+        var layer = panel.AddComponent<InputLayer>();
+        layer.Order = EndPanelOrder;
+        layer.FirstFocus = first;
+        layer.Back = back;
+    }
+
     private Screens BuildScreens(Scene scene, Hud hud)
     {
         _screens = ScreensTuning.Parse(content.ReadText(ScreensTuning.File));
@@ -62,8 +73,10 @@ public sealed partial class GameSceneBuilder
         win.anim = o.AddComponent<AnimationController>();
         win.anim.Graph = WinScreenAnimation.Graph;
         win.DoubleReward = MenuSceneBuilder.TextButton(scene, p, "DoubleReward", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(380f, 60f), "×2  Watch an advert", 26f, UiKit.Rgba(200, 140, 30), null);
-        win.Next = MenuSceneBuilder.TextButton(scene, p, "Next", new Vector2(0.5f, 0.84f), new Vector2(120f, 0f), new Vector2(220f, 64f), "Next level", 28f, Green, () => MainConroller.Instance?.NextLevel()).Owner;
-        MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.84f), new Vector2(-120f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        var next = MenuSceneBuilder.TextButton(scene, p, "Next", new Vector2(0.5f, 0.84f), new Vector2(120f, 0f), new Vector2(220f, 64f), "Next level", 28f, Green, () => MainConroller.Instance?.NextLevel());
+        win.Next = next.Owner;
+        var menu = MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.84f), new Vector2(-120f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        EndPanelLayer(o, next, menu);
 
         var look = o.AddComponent<WinScreenLook>();
         look.anim = win.anim;
@@ -83,8 +96,9 @@ public sealed partial class GameSceneBuilder
         var p = panel.Transform;
         UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(560f, 70f)), "Your Kavra is gone", 48f, UiKit.White);
         UiKit.Label(UiKit.Rect(scene, "Hint", p, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(560f, 36f)), "Keep it fed, rested and breathing.", 24f, UiKit.Rgba(200, 215, 225));
-        MenuSceneBuilder.TextButton(scene, p, "Restart", new Vector2(0.5f, 0.75f), new Vector2(125f, 0f), new Vector2(220f, 64f), "Restart", 28f, Green, () => MainConroller.Instance?.Restart());
-        MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.75f), new Vector2(-125f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        var restart = MenuSceneBuilder.TextButton(scene, p, "Restart", new Vector2(0.5f, 0.75f), new Vector2(125f, 0f), new Vector2(220f, 64f), "Restart", 28f, Green, () => MainConroller.Instance?.Restart());
+        var menu = MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.75f), new Vector2(-125f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        EndPanelLayer(rect.Owner, restart, menu);
         rect.Owner.SetActive(false);
         return rect.Owner;
     }

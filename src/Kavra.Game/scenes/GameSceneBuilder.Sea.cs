@@ -8,7 +8,10 @@ namespace Kavra.Game;
 
 public sealed partial class GameSceneBuilder
 {
-    private sealed record Sea(HeightField Floor, Transform Water);
+    private sealed record Sea(HeightField Floor, Transform Water, WaterPatch Surface);
+
+    /// <summary>Cells along a side of the water patch: at 16 units a cell it reaches past the camera's far plane.</summary>
+    private const int WaterPatchCells = 54;
 
     private Sea BuildSea(Scene scene)
     {
@@ -37,11 +40,15 @@ public sealed partial class GameSceneBuilder
         water.Layer = GameLayers.Water;
         var box = water.AddComponent<BoxCollider>();
         box.Size = new Vector3(_sea.Size, 0.2f, _sea.Size);
-        var surface = water.AddComponent<MeshRenderer>();
-        surface.Mesh = WaterMeshes.Plane(_sea.Size * 1.5f, 96, new Vector4(0.16f, 0.46f, 0.62f, 0.72f));
+        // The surface is a patch around the camera (wired to it with the views), as wide as the camera sees.
+        var patch = scene.CreateObject("surface", water.Transform);
+        patch.Layer = GameLayers.Water;
+        var surface = patch.AddComponent<MeshRenderer>();
+        var follow = patch.AddComponent<WaterPatch>();
+        surface.Mesh = WaterMeshes.Plane(WaterPatchCells * follow.cell, WaterPatchCells, new Vector4(0.16f, 0.46f, 0.62f, 0.72f));
         surface.Material = MaterialKind.Water;
         surface.DoubleSided = true;
-        return new Sea(field, water.Transform);
+        return new Sea(field, water.Transform, follow);
     }
 
     internal static Vector4 SandColour(Vector3 p, Vector3 n)

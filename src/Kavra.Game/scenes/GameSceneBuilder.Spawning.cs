@@ -184,7 +184,7 @@ public sealed partial class GameSceneBuilder
             }
             var o = kind.Prefab.Build(scene, root);
             o.Transform.SetPositionAndRotation(position, MathX.Euler(0f, c.yaw, 0f));
-            o.AddComponent<ConfineBot>().canMoveWhenPlayerCloserThan = c.canMoveWhenPlayerCloserThan;
+            ContentBinder.Bind(c, o.AddComponent<ConfineBot>());
             var ranges = o.AddComponent<EditorNPC_ranges>();
             ranges.npc_behaviour = o.GetComponent<NPCBehaviour>();
             if (ranges.npc_behaviour != null) bot.Temper(ranges.npc_behaviour, c.key);

@@ -9,6 +9,8 @@ namespace Kavra.Game;
 
 public sealed partial class GameSceneBuilder
 {
+    internal const int TutorialOrder = 650;
+
     /// <summary>A line across the note, its lower edge <paramref name="bottom"/> above the note's.</summary>
     private static UIRect BottomLine(Scene scene, Transform popup, string name, float bottom, float height)
     {
@@ -29,9 +31,12 @@ public sealed partial class GameSceneBuilder
         UiKit.Image(catcher, null, Vector4.Zero, raycast: true);
         var clicker = catcher.Owner.AddComponent<Button>();
         clicker.Transition = SelectionTransition.None;
+        // The catcher is the whole screen: keys never focus it, only a lifted control.
+        clicker.Navigable = false;
 
         var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
-        UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54, 0.95f));
+        // Opaque, so what it covers inside the window does not show through.
+        UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54));
         // The text fills the note above the key line and the hint; the note grows to it.
         var messageRect = UiKit.Fill(scene, "Message", popup.Transform);
         messageRect.Stretch(24f, 16f, 24f, 84f);
@@ -46,7 +51,10 @@ public sealed partial class GameSceneBuilder
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
+        // Over the in-game window it walks the player through, under the end panels and adverts.
+        root.Owner.AddComponent<InputLayer>().Order = TutorialOrder;
         var t = root.Owner.AddComponent<TutorialController>();
+        t.menuWindow = screens.Window;
         t.message = message;
         t.key_hint = keys;
         t.arrow = arrow;
@@ -73,11 +81,11 @@ public sealed partial class GameSceneBuilder
         aim.Add(12, panel.FindDeep("Family")?.Owner.GetComponent<UIRect>(), new Vector2(0f, 1f));
         aim.Add(15, screens.UpgradesTab, new Vector2(0f, -1f));
         // Inside the window the note covers the part of it the step is not about, so it never hides
-        // (or half hides) what it describes.
+        // (or half hides) what it describes: the family while the stats and the mission are shown,
+        // the stats while the family and the upgrades are.
         var stats = panel.FindDeep("Stats")?.Owner.GetComponent<UIRect>();
-        var mission = panel.FindDeep("Mission")?.Owner.GetComponent<UIRect>();
         var family = panel.FindDeep("Family")?.Owner.GetComponent<UIRect>();
-        aim.Cover(11, mission, family);
+        aim.Cover(11, family);
         for (int step = 12; step <= 16; step++) aim.Cover(step, stats);
         root.Owner.SetActive(false);
 

@@ -29,6 +29,7 @@ public sealed partial class GameSceneBuilder
         var underwater = BuildCameraRig(scene, player, sea);
         BuildClouds(scene);
         BuildMotes(scene, player.camera.Transform);
+        sea.Surface.follow = player.camera.Transform;
         // The scene starts in its above-water look: no fog until the first dive.
         var settings = scene.FindObjectOfType<RenderSettings>();
         if (settings != null) settings.Fog = false;

@@ -19,6 +19,8 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         3 * BlockCell.Y + 2 * BlockSpacing.Y);
 
     private static readonly Vector4 ButtonBlue = UiKit.Rgba(40, 140, 190);
+    /// <summary>Input orders: the main menu panel, and the clear-data question over it.</summary>
+    internal const int MainMenuOrder = 100, ConfirmOrder = 800;
     private static readonly Vector4 PanelDark = UiKit.Rgba(6, 24, 38, 0.62f);
 
     private SeaFloorTuning _sea = null!;
@@ -36,7 +38,9 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         scene.CreateObject("Sounder").AddComponent<Sounder>();
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
         BuildCanvas(scene);
-        ServicesBuilder.Place(scene, content);
+        var services = ServicesBuilder.Place(scene, content);
+        // The wheel's open button joins the main panel, so keys reach it with the rest of the menu.
+        services.WheelButton.GetComponent<UIRect>()!.SetParent(scene.FindObjectOfType<MenuController>(includeInactive: true)!.MainMenu.Transform, keepPlace: true);
         ServicesBuilder.PlaceExtras(scene, content);
         yield return 1f;
     }
@@ -75,8 +79,9 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         menu.TemplateBlock = BlockPrefab().Build(scene, templates.Transform).GetComponent<GridLayout>()!;
         menu.TemplateBtn = LevelButtonPrefab().Build(scene, templates.Transform).GetComponent<LvlButton>()!;
         float side = BlockSize.X * 0.5f + 80f;
-        menu.Prew = PageButton(scene, menuRoot, "Prew", -side, "‹", () => menu.Swipe(-1), Key.Left, Key.PageUp);
-        menu.Forw = PageButton(scene, menuRoot, "Forw", side, "›", () => menu.Swipe(1), Key.Right, Key.PageDown);
+        // The arrows move the focus over the tiles and onto these two; Page Up and Page Down turn the page at once.
+        menu.Prew = PageButton(scene, menuRoot, "Prew", -side, "‹", () => menu.Swipe(-1), Key.PageUp);
+        menu.Forw = PageButton(scene, menuRoot, "Forw", side, "›", () => menu.Swipe(1), Key.PageDown);
 
         TextButton(scene, menuRoot, "Survival", new Vector2(0.5f, 0.875f), Vector2.Zero, new Vector2(320f, 72f), "Survival", 34f, UiKit.Rgba(30, 160, 120), menu.LoadSurvive);
         TextButton(scene, menuRoot, "Quit", new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(180f, 56f), "Quit", 26f, ButtonBlue, menu.Quit);
@@ -85,6 +90,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var confirm = BuildConfirm(scene, Overlay(scene, "ConfirmCanvas", 90), menu);
         TextButton(scene, menuRoot, "ClearData", new Vector2(0f, 1f), new Vector2(120f, -50f), new Vector2(200f, 56f), "Clear data", 24f, UiKit.Rgba(150, 60, 60), () => confirm.SetActive(true));
 
+        mainMenu.Owner.AddComponent<InputLayer>().Order = MainMenuOrder;
         menu.MainMenu = mainMenu.Owner;
         (menu.Loading, menu.ProgressBar) = BuildLoading(scene, Overlay(scene, "LoadingCanvas", 100));
     }
@@ -135,6 +141,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var hotkey = rect.Owner.AddComponent<ButtonHotkey>();
         hotkey.button = button;
         hotkey.keys = keys;
+        hotkey.needsRunningGame = false;
         return button;
     }
 
@@ -174,7 +181,12 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
             menu.ClearData();
             o.SetActive(false);
         });
-        TextButton(scene, box.Transform, "Cancel", new Vector2(0.5f, 0.78f), new Vector2(130f, 0f), new Vector2(210f, 64f), "Cancel", 28f, ButtonBlue, () => o.SetActive(false));
+        var cancel = TextButton(scene, box.Transform, "Cancel", new Vector2(0.5f, 0.78f), new Vector2(130f, 0f), new Vector2(210f, 64f), "Cancel", 28f, ButtonBlue, () => o.SetActive(false));
+        // Keys start on the safe answer; Escape or B cancels.
+        var layer = o.AddComponent<InputLayer>();
+        layer.Order = ConfirmOrder;
+        layer.FirstFocus = cancel;
+        layer.Back = cancel;
         o.SetActive(false);
         return o;
     }

@@ -49,7 +49,7 @@ public sealed class PlayerTuning
 
     public void Apply(TransformCurves c)
     {
-        c.time = jump.time;
+        ContentBinder.Bind(jump, c);
         c.position_x = CurveAttribute.ToCurve(jump.position_x);
         c.position_y = CurveAttribute.ToCurve(jump.position_y);
         c.position_z = CurveAttribute.ToCurve(jump.position_z);

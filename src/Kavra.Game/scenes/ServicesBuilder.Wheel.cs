@@ -73,6 +73,10 @@ public static partial class ServicesBuilder
         lose.Owner.SetActive(false);
         handler.popupLose = lose.Owner;
 
+        var layer = panel.Owner.AddComponent<InputLayer>();
+        layer.Order = WheelInputOrder;
+        layer.FirstFocus = handler.spinBtn;
+        layer.Back = handler.closeButton;
         panel.Owner.SetActive(false);
         placed.Wheel = script;
         placed.WheelButton = handler.spinWheelBtn;

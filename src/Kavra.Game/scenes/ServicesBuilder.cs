@@ -26,6 +26,8 @@ public static partial class ServicesBuilder
 {
     public const int AdCanvasOrder = 1010;
     public const int WheelOrder = 500;
+    /// <summary>The wheel opens from menus (the in-game window among them), so it takes input over them.</summary>
+    public const int WheelInputOrder = 660;
 
     /// <summary>Builds the services into a scene under construction; the menu and game scenes both call it.</summary>
     public static PlacedServices Place(Scene scene, IContentSource content)
@@ -62,8 +64,14 @@ public static partial class ServicesBuilder
         UiKit.Label(UiKit.Rect(scene, "Badge", root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 50f)), "Test advert (development build)", 28f, UiKit.Rgba(150, 200, 220));
         UiKit.Label(UiKit.Rect(scene, "FakeMessageText", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900f, 90f)), "", 64f, UiKit.White);
         var close = UiKit.Rect(scene, "CloseButton", root, new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(240f, 70f));
-        UiKit.Button(close, "panel", UiKit.Rgba(40, 140, 190));
+        var closeButton = UiKit.Button(close, "panel", UiKit.Rgba(40, 140, 190));
         UiKit.Label(UiKit.Fill(scene, "Text", close.Transform), "Close", 32f, UiKit.White);
+        var layer = canvasObject.AddComponent<InputLayer>();
+        layer.Order = InputLayer.AdvertOrder;
+        layer.FirstFocus = closeButton;
+        layer.Back = closeButton;
+        // Hidden from the start: a copy in a later scene removes itself before it could show or take input.
+        canvasObject.SetActive(false);
 
         var network = scene.CreateObject("HouseAdNetwork", o.Transform).AddComponent<HouseAdNetwork>();
         t.Apply(network);

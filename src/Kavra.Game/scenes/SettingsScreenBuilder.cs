@@ -14,6 +14,9 @@ internal static class SettingsScreenBuilder
     private static readonly Vector4 Panel = UiKit.Rgba(10, 36, 54, 0.97f), Caption = UiKit.Rgba(180, 225, 240), Blue = UiKit.Rgba(40, 140, 190);
     private const float RowX = 40f, RowWidth = 960f;
 
+    /// <summary>Input order: over the in-game window, the wheel and the menu's question.</summary>
+    public const int InputOrder = 850;
+
     public static SettingsScreen Build(Scene scene)
     {
         var canvasObject = scene.CreateObject("SettingsCanvas");
@@ -56,6 +59,10 @@ internal static class SettingsScreenBuilder
             list.Add(back);
         }
         screen.window = window.Owner;
+        // It owns the input while open (its own keys move its selection), over every menu it opens from.
+        var layer = window.Owner.AddComponent<InputLayer>();
+        layer.Order = InputOrder;
+        layer.Navigable = false;
         window.Owner.SetActive(false);
         return screen;
     }

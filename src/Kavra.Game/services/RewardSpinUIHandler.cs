@@ -137,8 +137,7 @@ public sealed class RewardSpinUIHandler : Component
     {
         RewardSpinScript.instance?.AddMoney(count);
         moneyText.Text = Gold();
-        var main = MainConroller.Instance;
-        if (main != null) main.gold.Text = Gold();
+        MainConroller.Instance?.ShowProgress();
     }
 
     /// <summary>Opens the panel; closing first closes a result popup that is up, then the panel.</summary>

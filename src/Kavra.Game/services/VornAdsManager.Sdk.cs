@@ -12,6 +12,8 @@ public sealed partial class VornAdsManager
 
     private readonly WaitUnscaled _retryWait = new(RetrySeconds);
     private bool _sdkStarted;
+    private bool _onScreen;
+    private int _refusedInterstitials, _refusedRewarded;
 
     /// <summary>
     /// Subscribes to every event before starting the network, so a show asked for before the network
@@ -104,6 +106,7 @@ public sealed partial class VornAdsManager
 
     private void InterstitialFailedToDisplayEvent(string unitId, AdError error)
     {
+        if (AnswersRefused(ref _refusedInterstitials, error)) return;
         Restore();
         LoadInterstitial();
     }
@@ -120,6 +123,7 @@ public sealed partial class VornAdsManager
 
     private void OnRewardedAdFailedToDisplayEvent(string unitId, AdError error)
     {
+        if (AnswersRefused(ref _refusedRewarded, error)) return;
         Restore();
         LoadRewarded();
     }

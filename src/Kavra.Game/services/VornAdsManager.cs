@@ -4,6 +4,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
+using Kavra.Engine.Time;
 using Kavra.Engine.UI;
 
 namespace Kavra.Game;
@@ -97,7 +98,7 @@ public sealed partial class VornAdsManager : Component
         }
         // Nothing would ever answer the show, and the game would stay muted and stopped.
         if (!_sdkStarted) return;
-        Silence();
+        if (!RefuseWhileShowing(ref _refusedInterstitials)) Silence();
         network!.ShowInterstitial(interstitialUnitId);
     }
 
@@ -113,7 +114,7 @@ public sealed partial class VornAdsManager : Component
             return;
         }
         if (!_sdkStarted) return;
-        Silence();
+        if (!RefuseWhileShowing(ref _refusedRewarded)) Silence();
         network!.ShowRewarded(rewardedUnitId);
     }
 
@@ -141,17 +142,37 @@ public sealed partial class VornAdsManager : Component
 
     public void HideBanner() => network?.DestroyBanner(bannerUnitId);
 
+    // While an advert is on screen, the game's time and sound stand still under the advert's own hold.
     private void Silence()
     {
-        World.Audio.ListenerVolume = 0f;
-        World.Clock.TimeScale = 0f;
+        _onScreen = true;
+        World.Holds.Take(GameHolds.Advert, HoldOn.TimeAndSound);
     }
 
-    // The closing event sets both back to 1, whatever they were before the advert.
+    // Closing gives back exactly what stood before the advert: a panel's pause stays.
     private void Restore()
     {
-        World.Audio.ListenerVolume = 1f;
-        World.Clock.TimeScale = 1f;
+        _onScreen = false;
+        World.Holds.Release(GameHolds.Advert);
+    }
+
+    /// <summary>True when an advert is on screen: the new show then goes to the network only for its
+    /// failed-to-display answer, with no second card and no change to the holds. Its callbacks replace the
+    /// earlier caller's, as every show's do.</summary>
+    private bool RefuseWhileShowing(ref int refused)
+    {
+        if (!_onScreen) return false;
+        refused++;
+        World.Log.Info("An advert is already on screen; the new one is refused");
+        return true;
+    }
+
+    /// <summary>True when a failed display is the answer to a show refused while another advert was up.</summary>
+    private static bool AnswersRefused(ref int refused, AdError error)
+    {
+        if (refused == 0 || error.Code != AdErrorCode.AlreadyShowing) return false;
+        refused--;
+        return true;
     }
 
     internal static void ResetStatics() => _instance = null;

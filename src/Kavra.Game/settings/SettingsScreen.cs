@@ -222,8 +222,9 @@ public sealed class SettingsScreen : Component
             if (input.GetKeyDown(k)) { Offer(k); return; }
     }
 
+    // The press is taken: Escape that closes this screen does not also close the window under it.
     private static bool Pressed(InputState input, Key key, PadButton button) =>
-        input.GetKeyDown(key) || (input.GamepadConnected && input.GetPadButtonDown(button));
+        input.TakeKeyDown(key) | input.TakePadButtonDown(button);
 
     private void RefreshAll()
     {

@@ -28,6 +28,8 @@ public sealed class EarnButton : Component
         World.Log.Debug("GiveReward");
         StaticData.AddGold(Reward);
         ChangeMoneyText(StaticData.GoldCurrent);
+        // The paid gold may bring a level: the window and the HUD show both at once.
+        MainConroller.Instance?.ShowProgress();
     }
 
     public void ChangeMoneyText(int newVal) => moneyText.Text = newVal.ToString(CultureInfo.InvariantCulture);

@@ -70,6 +70,7 @@ public sealed partial class MenuController
     protected override void OnFrame()
     {
         if (SettingsScreen.IsBlocking(World)) return;
-        if (World.Input.GetActionDown(GameControls.Quit)) Quit();
+        // Only from the main panel itself: over it, Escape answers the question that is open.
+        if (World.UI.Layers.Accepts(MainMenu) && World.Input.TakeActionDown(GameControls.Quit)) Quit();
     }
 }

@@ -82,6 +82,9 @@ public sealed partial class MenuController : Component
             b.btn.Interactable = true;
             SetSprite(b, lvl_opened);
         }
+        // Keys start on the level to play (the first one in survival or on a first start).
+        if (MainMenu != null && MainMenu.GetComponent<Kavra.Engine.UI.InputLayer>() is { } layer && lvl_buttons.Count > 0)
+            layer.FirstFocus = lvl_buttons[Math.Clamp(current, 1, lvl_buttons.Count) - 1].btn;
     }
 
     private static void SetSprite(LvlButton b, string sprite)

@@ -23,14 +23,16 @@ public sealed partial class TutorialController
         [14] = [GameControls.Ally],
     };
 
-    /// <summary>Steps that lift a control a key also works: that key moves the tutorial on as the click does
-    /// (the control's own key action runs as well).</summary>
+    /// <summary>Steps that lift a control a key also works: that key presses the control, which moves the
+    /// tutorial on.</summary>
     private static readonly IReadOnlyDictionary<int, string> LiftedKeys = new Dictionary<int, string> { [10] = GameControls.Menu };
 
     private void AdvanceByKey()
     {
         if (step >= steps.Count || steps[step].refered_object == null) return;
-        if (LiftedKeys.TryGetValue(step, out var action) && World.Input.GetActionDown(action)) OnClick();
+        // The key presses the lifted control itself, so its own action (opening the window) runs with the step.
+        if (LiftedKeys.TryGetValue(step, out var action) && World.Input.TakeActionDown(action))
+            steps[step].refered_object!.GetComponent<Button>()?.Click();
     }
 
     /// <summary>"Keyboard: J or Left Ctrl   Gamepad: X (left face button)" for the step's controls, in the
@@ -48,7 +50,25 @@ public sealed partial class TutorialController
             if (p.Length > 0) pad.Add(p);
         }
         string text = keys.Count == 0 ? "" : "Keyboard: " + string.Join(", ", keys);
-        if (pad.Count > 0) text += (text.Length > 0 ? "   " : "") + "Gamepad: " + string.Join(", ", pad);
+        if (pad.Count > 0) text += (text.Length > 0 ? "   " : "") + "Gamepad: " + JoinShared(pad);
         return text;
+    }
+
+    // "left stick up, left stick down" reads as "left stick up, down": words all the entries begin with
+    // are said once.
+    private static string JoinShared(List<string> items)
+    {
+        var first = items[0].Split(' ');
+        int shared = first.Length - 1;
+        foreach (var item in items)
+        {
+            var words = item.Split(' ');
+            int n = 0;
+            while (n < shared && n < words.Length - 1 && words[n] == first[n]) n++;
+            shared = n;
+        }
+        if (items.Count < 2 || shared == 0) return string.Join(", ", items);
+        var rest = items.Skip(1).Select(i => string.Join(' ', i.Split(' ').Skip(shared)));
+        return items[0] + ", " + string.Join(", ", rest);
     }
 }

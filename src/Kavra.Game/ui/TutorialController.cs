@@ -23,6 +23,8 @@ public sealed partial class TutorialController : Component
     public Transform? previous_parent;
     public int previous_sibling_index;
     public readonly string[] messages;
+    /// <summary>The in-game menu window the walkthrough opens on its way; closed when it ends.</summary>
+    public GameMenuWindow? menuWindow;
 
     private long _lastAdvance = -1;
 
@@ -72,7 +74,7 @@ public sealed partial class TutorialController : Component
         GetComponent<TutorialAim>()?.Refresh(arrow_values);
         InitSteps();
         var main = MainConroller.Instance;
-        main?.Pause();
+        main?.Pause(GameHolds.Tutorial);
         main?.MCR.ShowStick(true);
         ShowStep();
     }
@@ -153,7 +155,9 @@ public sealed partial class TutorialController : Component
         StaticData.Save();
         Owner.SetActive(false);
         window.Owner.SetActive(false);
-        MainConroller.Instance?.Play(true);
+        // The walkthrough ends on the open sea with the game running, not behind the window it opened.
+        menuWindow?.Close();
+        MainConroller.Instance?.Play(true, GameHolds.Tutorial);
     }
 
     public void ClosePreviousStep()
@@ -173,9 +177,17 @@ public sealed partial class TutorialController : Component
 
     protected override void OnFrame()
     {
+        // A panel over the walkthrough (an advert, the rate prompt) takes the taps and keys meanwhile.
+        var layer = GetComponent<InputLayer>();
+        if (layer != null && !World.UI.Layers.IsTop(layer)) return;
+        if (!clicker.Enabled)
+        {
+            AdvanceByKey();
+            return;
+        }
         var input = World.Input;
-        // A tap anywhere, or Enter for keyboard players, moves on while no control is lifted.
-        if ((input.PointerReleased || input.GetKeyDown(Key.Enter)) && clicker.Enabled) OnClick();
-        else AdvanceByKey();
+        // A tap anywhere, or Enter, Space or the pad's A, moves on while no control is lifted; on the
+        // steps that lift one, the layer's focus sits on it and Enter presses it.
+        if (input.PointerReleased || input.TakeKeyDown(Key.Enter) || input.TakeKeyDown(Key.Space) || input.TakePadButtonDown(PadButton.South)) OnClick();
     }
 }

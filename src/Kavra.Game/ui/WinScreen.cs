@@ -32,7 +32,7 @@ public sealed partial class WinScreen : Component
 
     public void HideStick() => MainConroller.Instance?.MCR.ShowStick(false);
 
-    public void Pause() => MainConroller.Instance?.Pause();
+    public void Pause() => MainConroller.Instance?.Pause(GameHolds.Win);
 
     /// <summary>Pays the reward once more as spendable gold only: no experience, no level.</summary>
     public void DoubleReaward()
@@ -40,6 +40,7 @@ public sealed partial class WinScreen : Component
         money.Text = Text(reward * 2);
         StaticData.GoldCurrent += reward;
         StaticData.Save();
+        MainConroller.Instance?.ShowProgress();
     }
 
     // Scaled time: the count stands still while an advert holds the game at time scale 0.

@@ -126,7 +126,9 @@ public sealed class FollowerTests : FamilyTest
         Tick();
         TickSeconds(1.2f);
         Assert.Equal(1, _completions);
-        World.Clock.TimeScale = 1f;
+        // Play on as if the win panel's advert and pause were gone: only the follower matters here.
+        World.Holds.Release(GameHolds.Advert);
+        World.Holds.Release(GameHolds.Win);
         Mother(f.position + new Vector3(0f, 0f, 3f), 3.5f);
         Step();
         TickSeconds(1.2f);

@@ -33,9 +33,10 @@ public sealed class MainConrollerTests : GameSceneTest
         StaticData.GoldCurrent = 78;
         World.AppPause(false);
         Assert.Equal(78, Settings.GetInt("GoldCurrent"));
-        Main.Pause();
+        Find<GameMenuWindow>("HUD/GameMenu").Close();
+        Main.Pause("test");
         Assert.Equal((0f, false), (World.Clock.TimeScale, Main.MCR.Img.Enabled));
-        Main.Play(true);
+        Main.Play(true, "test");
         Assert.Equal((1f, true), (World.Clock.TimeScale, Main.MCR.Img.Enabled));
     }
 
@@ -43,7 +44,7 @@ public sealed class MainConrollerTests : GameSceneTest
     public void LoadLast_while_paused_keeps_the_time_scale_and_plays_the_highest_level()
     {
         StaticData.HigestLevel = 4;
-        Main.Pause();
+        World.Holds.Take("test", Kavra.Engine.Time.HoldOn.Time);
         Main.LoadLast();
         Tick(1);
         Assert.Equal(4, StaticData.MissionLevel);

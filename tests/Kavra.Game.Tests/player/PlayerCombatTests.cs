@@ -91,7 +91,7 @@ public sealed class PlayerCombatTests : GameSceneTest
     }
 
     [Fact]
-    public void Damage_at_health_0_runs_the_death_handling_again()
+    public void A_death_shows_the_lose_panel_pauses_and_asks_for_one_advert_once()
     {
         int adverts = 0;
         MainConroller.OnInterstitialRequested += () => adverts++;
@@ -104,13 +104,14 @@ public sealed class PlayerCombatTests : GameSceneTest
         Assert.True(Player.step_snd!.Mute);
         Assert.Equal(1, adverts);
 
-        // The advert closing lets the scene run on behind the lose screen.
-        World.Clock.TimeScale = 1f;
+        // A life ends once: more damage (a bite, hunger, air) brings no second panel or advert, and
+        // the lose panel keeps the game stopped.
         Main.lose_screen.SetActive(false);
         Player.TakeDamege(1, null);
-        Assert.True(Main.lose_screen.ActiveSelf);
+        Player.Death();
+        Assert.False(Main.lose_screen.ActiveSelf);
         Assert.Equal(0f, World.Clock.TimeScale);
-        Assert.Equal(2, adverts);
+        Assert.Equal(1, adverts);
     }
 
     [Fact]

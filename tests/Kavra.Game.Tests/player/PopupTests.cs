@@ -8,12 +8,16 @@ public sealed class PopupTests : GameSceneTest
 {
     private PopupInfo Line => Main.popup;
 
-    [Fact]
-    public void A_new_message_cuts_off_the_one_showing_and_gets_its_whole_time()
+    public PopupTests()
     {
         FrameSeconds = 0.02f;
         Line.show_time = 1.5f;
         Line.flash_time = 1f;
+    }
+
+    [Fact]
+    public void A_new_message_cuts_off_the_one_showing_and_gets_its_whole_time()
+    {
         Line.Show("first");
         TickSeconds(0.1f);
         Line.Show("second");
@@ -31,9 +35,6 @@ public sealed class PopupTests : GameSceneTest
     [Fact]
     public void A_message_is_opaque_until_its_last_flash_time_then_fades_out()
     {
-        FrameSeconds = 0.02f;
-        Line.show_time = 1.5f;
-        Line.flash_time = 1f;
         Line.Show("hello");
         TickSeconds(1.9f);
         Assert.Equal(1f, Line.label.Color.W);
@@ -54,7 +55,6 @@ public sealed class PopupTests : GameSceneTest
     [Fact]
     public void A_number_shown_with_ttl_0_lives_its_TTL_fading_over_the_last_second_then_goes_back_to_the_pool()
     {
-        FrameSeconds = 0.02f;
         var (popup, node) = PopNumber(0f);
         Assert.Equal(2f, popup.special_ttl);
         float startY = popup.Transform.Position.Y;
@@ -72,7 +72,6 @@ public sealed class PopupTests : GameSceneTest
     [Fact]
     public void A_number_shorter_than_its_fade_is_never_opaque_and_leaves_after_its_own_ttl()
     {
-        FrameSeconds = 0.02f;
         var (popup, node) = PopNumber(0.5f);
         Tick();
         Assert.Equal(0.5f - 0.02f, popup.text.Color.W, 3);

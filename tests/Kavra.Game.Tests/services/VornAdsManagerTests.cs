@@ -12,9 +12,9 @@ public sealed class VornAdsManagerTests : ServicesTest
 
     private Action Note(string what) => () => _calls.Add(what);
 
-    private void AssertStopped(bool stopped)
+    private void AssertStopped(bool stopped, float running = 1f)
     {
-        Assert.Equal(stopped ? 0f : 1f, World.Clock.TimeScale);
+        Assert.Equal(stopped ? 0f : running, World.Clock.TimeScale);
         Assert.Equal(stopped ? 0f : 1f, World.Audio.ListenerVolume);
     }
 
@@ -34,7 +34,8 @@ public sealed class VornAdsManagerTests : ServicesTest
         AdvertCloseButton().Click();
         Tick();
         Assert.Equal(new[] { "closed" }, _calls);
-        AssertStopped(false);
+        // Closing gives back the speed that stood before the advert, not a fixed 1.
+        AssertStopped(false, running: 0.5f);
         TickSeconds(0.6f);
         Assert.True(VornAdsManager.IsAvailableInterstitial);
     }

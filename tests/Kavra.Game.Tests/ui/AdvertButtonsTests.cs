@@ -1,4 +1,3 @@
-using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.UI;
 
 namespace Kavra.Game.Tests.ui;
@@ -6,17 +5,6 @@ namespace Kavra.Game.Tests.ui;
 public sealed class AdvertButtonsTests : GameSceneTest
 {
     private EarnButton Earn => Find<EarnButton>("HUD/Window/Panel/UpgradesPage/Player/EarnButton");
-
-    /// <summary>Starts the house advert network and waits until its adverts are loaded.</summary>
-    private void AdvertsReady()
-    {
-        var network = World.FindObjectOfType<HouseAdNetwork>()!;
-        network.FailureChance = 0f;
-        Settings.SetString(Tests.services.ServicesTest.KeySetting, Tests.services.ServicesTest.ValidKey);
-        VornAdsManager.Instance!.InitMediationSDK();
-        TickSeconds(2f);
-        Assert.True(VornAdsManager.IsAvailableRewarded);
-    }
 
     [Theory]
     [InlineData(true)]

@@ -64,7 +64,7 @@ public sealed class GameMenuWindowTests : GameSceneTest
     [Fact]
     public void Closing_keeps_a_pause_that_was_there_before_opening()
     {
-        Main.Pause();
+        Main.Pause("test");
         Menu.Open();
         Menu.Close();
         Assert.Equal(0f, World.Clock.TimeScale);
@@ -80,7 +80,9 @@ public sealed class GameMenuWindowTests : GameSceneTest
         else Main.win_screen.Show(10);
         float scale = World.Clock.TimeScale;
 
-        Escape();
+        World.Input.GamepadConnected = true;
+        World.Input.SetPadButton(PadButton.Start, true);
+        Tick();
         Menu.Open();
 
         Assert.False(Menu.IsOpen);

@@ -54,9 +54,9 @@ public sealed class MenuControllerTests : MenuSceneTest
         Tap(Menu.Forw);
         Assert.Equal(2, Menu.currentBlock);
 
-        World.Input.SetKey(Key.Left, true);
+        World.Input.SetKey(Key.PageUp, true);
         Tick();
-        World.Input.SetKey(Key.Left, false);
+        World.Input.SetKey(Key.PageUp, false);
         Tick();
         Assert.Equal(1, Menu.currentBlock);
         Assert.True(Menu.Forw.Interactable);

@@ -110,6 +110,8 @@ public sealed class TutorialKeyHintTests : GameSceneTest
         var map = World.Input.Actions;
         Assert.Equal("Keyboard: J or Left Ctrl   Gamepad: X (left face button)", TutorialController.KeyHint(map, 2));
         Assert.Equal("", TutorialController.KeyHint(map, 0));
+        Assert.Equal("Keyboard: W or Up, S or Down, A or Left, D or Right   Gamepad: left stick up, down, left, right",
+            TutorialController.KeyHint(map, 1));
         // A rebound key shows as bound.
         Assert.Null(map.TryBind(GameControls.Jump, 0, Key.K));
         Assert.StartsWith("Keyboard: K", TutorialController.KeyHint(map, 3));

@@ -44,6 +44,10 @@ public sealed class Autopilot
     private float _sideSign = 1f;
     private float _loopUntil;
     private Vector3 _loopGoal;
+    private Vector3 _calfSeen;
+    private float _calfSeenAt = float.NegativeInfinity;
+    /// <summary>How big the lost calf looks to the newcomer's eyes.</summary>
+    private const float CalfSize = 1.5f;
 
     /// <summary>One frame's decision: the stick, the slider and which buttons to press.</summary>
     private record struct Controls(float At, float Turn, float Forward, float Climb, bool Bite, bool Eat);
@@ -281,12 +285,20 @@ public sealed class Autopilot
         if (_calves.Count == 0 || mother == null) return mother == null ? null : Place(mother);
         var calf = _calves[0];
         if (calf.TofindMother) return null;
-        var toCalf = calf.Transform.Position - Me;
-        if (toCalf.Length() > 24f)
+        float now = _world.Clock.Time;
+        // The calf is no creature of the radar: it is known only where it was last seen on screen.
+        if (_eyes.InSight(calf.Transform.Position, CalfSize))
+        {
+            _calfSeen = calf.Transform.Position;
+            _calfSeenAt = now;
+        }
+        bool knowCalf = now - _calfSeenAt < PilotEyes.MemorySeconds;
+        var toCalf = (knowCalf ? _calfSeen : calf.Transform.Position) - Me;
+        if (!knowCalf || toCalf.Length() > 24f)
         {
             stopAt = 14f;
-            // The newcomer finds the calf only where it can see it; until then it follows the arrow.
-            return _profile.SeesEverything || toCalf.Length() < PilotEyes.NearSight * 2f ? calf.Transform.Position : Place(mother);
+            // Until it has seen the calf it looks round on the way the arrow shows.
+            return knowCalf ? _calfSeen : null;
         }
         if (_world.Clock.Time < _loopUntil) return _loopGoal;
         if (!_profile.SeesEverything && Vector3.Distance(mother.Position, Me) > PilotEyes.FarSight) return Place(mother);

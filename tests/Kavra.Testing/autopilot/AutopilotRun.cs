@@ -101,7 +101,7 @@ public static class AutopilotRun
     public static MissionRun Play(World world, int mission, float limitSeconds, PilotProfile? profile = null)
     {
         StaticData.MissionLevel = mission;
-        world.Clock.TimeScale = 1f;
+        CloseAdvert(world);
         world.Scenes.LoadNow(SceneNames.Game);
         var main = MainConroller.Instance ?? throw new InvalidOperationException("The game scene has no controller.");
         var task = main.task_controller.Current_task;
@@ -119,7 +119,7 @@ public static class AutopilotRun
             float t = world.Clock.Time - start;
             if (world.Clock.TimeScale == 0f && main.lose_screen is not { ActiveSelf: true })
             {
-                failure = string.Format(CultureInfo.InvariantCulture, "the game paused after {0:0} s", t);
+                failure = string.Format(CultureInfo.InvariantCulture, "the game paused after {0:0} s (held by {1})", t, world.Holds.Describe());
                 break;
             }
             if (t > limitSeconds)
@@ -139,6 +139,19 @@ public static class AutopilotRun
         }
         pilot.Release();
         return new MissionRun(mission, task.action_req, task.description, world.Clock.Time - start, failure);
+    }
+
+    // The last mission's advert may still be up: wait for its close button and press it, as a player does.
+    private static void CloseAdvert(World world)
+    {
+        var network = world.FindObjectOfType<Kavra.Engine.Platform.Ads.HouseAdNetwork>();
+        if (network == null) return;
+        // A show the network could not serve is answered a frame later; that answer ends the hold too.
+        for (int i = 0; i < 1000 && (network.IsShowing || world.Holds.Has(GameHolds.Advert)); i++)
+        {
+            if (network.CountdownDone) network.CloseAdvert();
+            world.Frame(FrameSeconds);
+        }
     }
 
     // Escape closes the in-game menu, as it does for a player at the keyboard.

@@ -81,9 +81,15 @@ public sealed class PilotEyes
         return ViewFrustum.FromViewProjection(cam.ViewMatrix * cam.ProjectionMatrix(Aspect));
     }
 
-    private static bool OnScreen(NPCBehaviour npc, Vector3 p, Vector3 me, ViewFrustum frustum)
+    /// <summary>Whether something of that size at that place is on screen now and near enough to make out.</summary>
+    public bool InSight(Vector3 p, float size) =>
+        _profile.SeesEverything || OnScreen(p, size, _player.Transform.Position, Frustum());
+
+    private static bool OnScreen(NPCBehaviour npc, Vector3 p, Vector3 me, ViewFrustum frustum) =>
+        OnScreen(p, npc.InteractableTrigger?.Radius ?? 1f, me, frustum);
+
+    private static bool OnScreen(Vector3 p, float size, Vector3 me, ViewFrustum frustum)
     {
-        float size = npc.InteractableTrigger?.Radius ?? 1f;
         float sight = MathF.Min(FarSight, NearSight + SightPerLength * size);
         return Vector3.DistanceSquared(p, me) < sight * sight && frustum.Intersects(p, size);
     }

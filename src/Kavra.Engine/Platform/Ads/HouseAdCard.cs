@@ -49,6 +49,11 @@ internal sealed class HouseAdCard
         var closeRect = PanelParts.Rect(root, "CloseAdButton", new Vector2(1f, 0f), new Vector2(-100f, 44f), new Vector2(170f, 56f));
         var close = PanelParts.Button(closeRect, PanelParts.Rgba(20, 70, 100, 0.9f), "", 26f, out var closeText);
         close.OnClick.AddListener(onClose);
+        // The card takes every key and pad press too; Escape, B or Enter on the focused close button close it.
+        var layer = canvas.Owner.AddComponent<InputLayer>();
+        layer.Order = InputLayer.AdvertOrder;
+        layer.Back = close;
+        layer.FirstFocus = close;
         canvas.Owner.SetActive(false);
         return new HouseAdCard(canvas.Owner, countdown, close, closeText);
     }

@@ -1,0 +1,32 @@
+// How the level ended. The first of a win or a death holds: a win never opens over the lose panel,
+// and a death never opens over the win panel.
+using System.Globalization;
+
+namespace Kavra.Game;
+
+public enum LevelOutcome { Playing, Won, Lost }
+
+public sealed partial class MainConroller
+{
+    public LevelOutcome Outcome { get; private set; }
+
+    public bool LevelEnded => Outcome != LevelOutcome.Playing;
+
+    /// <summary>Ends the level with the outcome; false, changing nothing, when it has already ended.</summary>
+    public bool EndLevel(LevelOutcome outcome)
+    {
+        if (LevelEnded || outcome == LevelOutcome.Playing) return false;
+        Outcome = outcome;
+        World.Log.Info("Level " + (outcome == LevelOutcome.Won ? "won" : "lost"));
+        return true;
+    }
+
+    /// <summary>Shows the gold and level as they stand now, on the HUD and in the in-game window when it is open.</summary>
+    public void ShowProgress()
+    {
+        gold.Text = StaticData.GoldCurrent.ToString(CultureInfo.InvariantCulture);
+        player.AvalvlText.Text = StaticData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        var window = World.FindObjectOfType<GameMenuWindow>();
+        if (window != null && window.IsOpen) window.upgradeBox.Show();
+    }
+}
