@@ -35,7 +35,8 @@ public sealed partial class GameSceneBuilder
         clicker.Navigable = false;
 
         var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
-        UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54, 0.95f));
+        // Opaque, so what it covers inside the window does not show through.
+        UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54));
         // The text fills the note above the key line and the hint; the note grows to it.
         var messageRect = UiKit.Fill(scene, "Message", popup.Transform);
         messageRect.Stretch(24f, 16f, 24f, 84f);
@@ -80,11 +81,11 @@ public sealed partial class GameSceneBuilder
         aim.Add(12, panel.FindDeep("Family")?.Owner.GetComponent<UIRect>(), new Vector2(0f, 1f));
         aim.Add(15, screens.UpgradesTab, new Vector2(0f, -1f));
         // Inside the window the note covers the part of it the step is not about, so it never hides
-        // (or half hides) what it describes.
+        // (or half hides) what it describes: the family while the stats and the mission are shown,
+        // the stats while the family and the upgrades are.
         var stats = panel.FindDeep("Stats")?.Owner.GetComponent<UIRect>();
-        var mission = panel.FindDeep("Mission")?.Owner.GetComponent<UIRect>();
         var family = panel.FindDeep("Family")?.Owner.GetComponent<UIRect>();
-        aim.Cover(11, mission, family);
+        aim.Cover(11, family);
         for (int step = 12; step <= 16; step++) aim.Cover(step, stats);
         root.Owner.SetActive(false);
 

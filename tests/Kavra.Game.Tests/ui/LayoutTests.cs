@@ -104,6 +104,20 @@ public sealed class LayoutTests : GameTest
         Check("in-game window, upgrades page");
         window.Close();
 
+        // Every mission's text, in the HUD's box, on the message line and in the window.
+        var missions = main.task_controller;
+        Assert.NotEmpty(missions.tasks);
+        foreach (var task in missions.tasks)
+        {
+            missions.task_box.SetText(task.description);
+            missions.task_box.SetProgress(88, 99);
+            main.popup.Show(task.description);
+            Check($"HUD with mission text \"{task.description}\"");
+            window.Open();
+            Check($"in-game window with mission text \"{task.description}\"");
+            window.Close();
+        }
+
         CheckWheel("game");
         CheckAdvert("game");
 
