@@ -1,6 +1,6 @@
 // Fuzzes the designer files: each shipped JSON file of content/ is mutated at random (a value replaced
 // by null, a huge or negative number, text, an empty list or object, or the text cut short) and read
-// as the scene builders read it. Accepted variants are built into the menu and game scenes. Anything
+// as the scene builders read it. Every accepted variant is built into the menu and game scenes. Anything
 // but acceptance or a content error is a crash; a read or build past the time bound is a hang.
 using System.Diagnostics;
 using System.Text.Json;
@@ -13,8 +13,6 @@ namespace Kavra.Bench;
 
 public sealed class ContentFuzzBench : IBench
 {
-    /// <summary>Accepted variants of one file built into the scenes; building is what takes the time.</summary>
-    private const int BuildsPerFile = 25;
     private static readonly TimeSpan ReadBound = TimeSpan.FromSeconds(1), BuildBound = TimeSpan.FromSeconds(10);
     private static readonly JsonDocumentOptions Comments = new() { CommentHandling = JsonCommentHandling.Skip };
 
@@ -26,14 +24,14 @@ public sealed class ContentFuzzBench : IBench
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found (set KAVRA_CONTENT)");
         var readers = ContentReaders.All(content);
         int mutations = options.MeasuredFrames;
-        output.WriteLine($"content: {readers.Count} files, {mutations} mutations each, up to {BuildsPerFile} accepted variants per file built into the scenes");
+        output.WriteLine($"content: {readers.Count} files, {mutations} mutations each, every accepted variant built into the scenes");
         var rng = new Random(7);
         long total = 0, totalCrashes = 0, totalHangs = 0;
         foreach (var reader in readers)
         {
             string text = content.ReadText(reader.File);
             var root = JsonNode.Parse(text, documentOptions: Comments)!;
-            int accepted = 0, refused = 0, crashes = 0, hangs = 0, built = 0, buildRefused = 0;
+            int accepted = 0, refused = 0, crashes = 0, hangs = 0, buildRefused = 0;
             double slowest = 0;
             for (int i = 0; i < mutations; i++)
             {
@@ -55,9 +53,8 @@ public sealed class ContentFuzzBench : IBench
                     crash = $"{e.GetType().Name}: {e.Message} {Where(e)}";
                 }
                 if (ok) accepted++;
-                if (ok && built < BuildsPerFile)
+                if (ok)
                 {
-                    built++;
                     try
                     {
                         Build(new Overlay(content, new Dictionary<string, string> { [reader.File] = variant }));
@@ -84,7 +81,7 @@ public sealed class ContentFuzzBench : IBench
             totalCrashes += crashes;
             totalHangs += hangs;
             output.WriteLine($"  {reader.File}: {accepted} accepted, {refused} refused with the content error, {crashes} crashes, {hangs} over the time bound; " +
-                $"{built} accepted variants built ({buildRefused} refused by the scene builders); slowest {slowest:0} ms");
+                $"{buildRefused} of the accepted refused by the scene builders; slowest {slowest:0} ms");
         }
         output.WriteLine($"  all files: {total} inputs, {totalCrashes} crashes, {totalHangs} over the time bound");
         Largest(content, output);
