@@ -134,9 +134,9 @@ done
 sleep 1
 shot 4-menu-window
 
-# The window's upgrades tab (the tutorial lifts it a few taps later).
+# The window's upgrades tab, second on its top line (the tutorial lifts it a few taps later).
 for _ in $(seq 6); do
-  click 466 112
+  click 402 82
   sleep 0.5
 done
 sleep 1
