@@ -22,8 +22,8 @@ public sealed partial class GameSceneBuilder
         button.SetParent(panel, keepPlace: false);
         button.SetAnchors(Vector2.Zero);
         button.Pivot = new Vector2(0.5f, 0.5f);
-        button.AnchoredPosition = new Vector2(600f, 52f);
-        button.SizeDelta = new Vector2(220f, 56f);
+        button.AnchoredPosition = WheelButtonPlace;
+        button.SizeDelta = WheelButtonSize;
         return placed;
     }
 }
