@@ -162,12 +162,17 @@ sleep 3
 read -r wx wy < <(timeout 20 xdotool getwindowgeometry "$window" | awk '/Position/ { split($2, p, ","); print p[1], p[2] }')
 # The attack button, bottom right; its cooldown shade darkens it for 0.8 s after a bite.
 button() { import -window root -crop "90x90+$((wx + 1115))+$((wy + 555))" +repage "$work/$1.png"; convert "$work/$1.png" -colorspace gray -format "%[fx:mean]" info:; }
+# The darkest the button gets while the key is held: a slow frame may come after the first look.
 held_shot() {
   xdo keydown "$1"
-  sleep 0.1
-  local m; m="$(button "$2")"
+  local m darkest=1
+  for i in 1 2 3 4 5 6; do
+    sleep 0.1
+    m="$(button "$2-$i")"
+    if awk -v m="$m" -v d="$darkest" 'BEGIN { exit !(m < d) }'; then darkest="$m"; cp "$work/$2-$i.png" "$work/$2.png"; fi
+  done
   xdo keyup "$1"
-  echo "$m"
+  echo "$darkest"
 }
 before="$(button before)"
 with_j="$(held_shot j after-j)"

@@ -18,6 +18,9 @@ public sealed class BenchOptions
     public int Seeds { get; private set; } = 10;
     /// <summary>How many missions, from the first, the newcomer plays on each seed.</summary>
     public int NewcomerMissions { get; private set; } = 10;
+    /// <summary>Run the parsers' property tests at length instead of the benchmarks.</summary>
+    public bool Long { get; private set; }
+    public int Inputs { get; private set; } = 100_000;
 
     private OptionParser Declare()
     {
@@ -40,6 +43,8 @@ public sealed class BenchOptions
             })
             .Number("--seeds", "N", "missions bench, newcomer: fresh profiles played, one per seed\n(default 10)", 1, 10000, v => Seeds = v)
             .Number("--missions", "N", "missions bench, newcomer: missions played from the first\n(default 10)", 1, 40, v => NewcomerMissions = v)
+            .Flag("--long", "run every parser's property test at length (--inputs each) and\nprint inputs, refusals, crashes and hangs per parser; no benchmarks", () => Long = true)
+            .Number("--inputs", "N", "with --long: generated inputs per parser (default 100000)", 1, int.MaxValue, v => Inputs = v)
             .Flag("--help", "show this text and exit", () => ShowHelp = true, "-h");
     }
 

@@ -13,13 +13,15 @@ internal sealed class PopulatedLevel : IDisposable
     private static readonly StatType[] Stats = [StatType.health, StatType.energy, StatType.hunger, StatType.water];
 
     private readonly World _world;
-    private readonly MemoryLog _log = new();
+    // As in the game, debug lines go nowhere (and are not built).
+    private readonly MemoryLog _log = new(keepDebug: false);
     private readonly BotController _spawner;
     private readonly PlayerController _player;
 
     /// <param name="maxObjects">Creatures to keep out; none keeps the level's own number.</param>
     /// <param name="ringScale">Widens the spawn ring and the despawn distance, for crowds larger than the level's.</param>
-    public PopulatedLevel(int? maxObjects = null, float ringScale = 1f, int seed = 7)
+    /// <param name="crowd">Creatures to keep in front of the camera besides (see <see cref="Kavra.Game.Crowd"/>); none by default.</param>
+    public PopulatedLevel(int? maxObjects = null, float ringScale = 1f, int seed = 7, int crowd = 0)
     {
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found (set KAVRA_CONTENT)");
         _world = new World(new WorldServices { Log = _log, Random = new RandomSource(seed), Content = content })
@@ -40,7 +42,10 @@ internal sealed class PopulatedLevel : IDisposable
         _spawner.min_spawn_radius *= ringScale;
         _spawner.destroy_radius_sqr *= ringScale * ringScale;
         TopUp();
+        if (crowd > 0) Crowd = Kavra.Game.Crowd.Start(_world, crowd) ?? throw new InvalidOperationException("The crowd found no spawner.");
     }
+
+    public Crowd? Crowd { get; }
 
     public int MaxObjects => _spawner.max_objects;
     public int CreaturesOut => _spawner.GetSpawnedObjects().Count;

@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(BenchOptions.Usage);
             return 0;
         }
+        if (options.Long) return ParserFuzz.Run(options.Inputs, Console.Out);
         try
         {
             foreach (var bench in Benches.Selected(options)) bench.Run(options, Console.Out);

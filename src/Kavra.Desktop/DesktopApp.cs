@@ -201,6 +201,7 @@ public static class DesktopApp
         world.Scenes.LoadNow(run.Scene);
         if (run.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
         if (run.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
+        if (run.Crowd > 0) Crowd.Start(world, run.Crowd);
     }
 
     /// <summary>Plays a record without a window, as fast as the machine goes.</summary>

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool AtMissionTarget { get; private set; }
     /// <summary>Open the in-game window once the game scene has started (screenshots of it).</summary>
     public bool OpenWindow { get; private set; }
+    /// <summary>In the game scene, keep this many creatures in front of the camera (0: none).</summary>
+    public int Crowd { get; private set; }
     /// <summary>Play this run record back instead of reading the devices.</summary>
     public string? Replay { get; private set; }
     /// <summary>With a replay: play it without a window, as fast as it goes.</summary>
@@ -40,7 +42,7 @@ public sealed class LaunchOptions
         .Flag("--fullscreen", "start in borderless full screen", () => Fullscreen = true)
         .Flag("--windowed", "start in a window (default: the last run's mode, else windowed)", () => Fullscreen = false)
         .Text("--data-dir", "PATH", "folder for saves and logs (default: the user's data and log\nfolders, see above)", v => DataDir = v)
-        .Flag("--dev", "development build: debug panels and test adverts", () => Dev = true)
+        .Flag("--dev", "development build: debug panels, test adverts and debug lines\nin the log", () => Dev = true)
         .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
         .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
         {
@@ -53,12 +55,13 @@ public sealed class LaunchOptions
         .Number("--mission", "N", "start the game scene at mission N (0 for survival)", 0, 1000, v => Mission = v)
         .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it", () => AtMissionTarget = true)
         .Flag("--open-window", "in the game scene: open the in-game window at the start", () => OpenWindow = true)
+        .Number("--crowd", "N", "in the game scene: keep N creatures in front of the camera, the Kavra\nkept alive (for measuring many creatures in view)", 1, 1000, v => Crowd = v)
         .Text("--replay", "FILE", "play a run record back (every run writes one beside its log,\nkavra.replay) and say whether the game ran as it did when recorded", v => Replay = v)
         .Flag("--headless", "with --replay: play it without a window, as fast as it goes", () => Headless = true)
         .Check(() => AtMissionTarget && Mission == null ? "Option '--at-mission-target' needs '--mission N'." : null)
         .Check(() => Headless && Replay == null ? "Option '--headless' needs '--replay FILE'." : null)
-        .Check(() => Replay != null && (Scene != null || Mission != null || AtMissionTarget || OpenWindow)
-            ? "Option '--replay' starts where the recorded run did; it takes no '--scene', '--mission' or '--open-window'." : null);
+        .Check(() => Replay != null && (Scene != null || Mission != null || AtMissionTarget || OpenWindow || Crowd > 0)
+            ? "Option '--replay' starts where the recorded run did; it takes no '--scene', '--mission', '--open-window' or '--crowd'." : null);
 
     public static string Usage => new LaunchOptions().Declare().Usage;
 

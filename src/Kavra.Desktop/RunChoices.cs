@@ -6,9 +6,9 @@ using Kavra.Game;
 
 namespace Kavra.Desktop;
 
-internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarget, bool OpenWindow, bool Dev)
+internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarget, bool OpenWindow, bool Dev, int Crowd = 0)
 {
-    private const string SceneKey = "scene", MissionKey = "mission", AtTargetKey = "at-mission-target", OpenWindowKey = "open-window", DevKey = "dev", BuildKey = "build";
+    private const string SceneKey = "scene", MissionKey = "mission", AtTargetKey = "at-mission-target", OpenWindowKey = "open-window", DevKey = "dev", BuildKey = "build", CrowdKey = "crowd";
 
     /// <summary>Changes with every build of the game: a record made by another build may not play the same.</summary>
     public static string Build => typeof(RunChoices).Assembly.ManifestModule.ModuleVersionId.ToString("N");
@@ -17,14 +17,15 @@ internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarg
     public static bool SameBuild(RunHeader h) => h.Launch.TryGetValue(BuildKey, out var b) && b == Build;
 
     public static RunChoices Of(LaunchOptions o) =>
-        new(o.Scene ?? (o.Mission != null ? SceneNames.Game : DesktopApp.DefaultScene), o.Mission, o.AtMissionTarget, o.OpenWindow, o.Dev);
+        new(o.Scene ?? (o.Mission != null || o.Crowd > 0 ? SceneNames.Game : DesktopApp.DefaultScene), o.Mission, o.AtMissionTarget, o.OpenWindow, o.Dev, o.Crowd);
 
     public static RunChoices Of(RunHeader h)
     {
         string Get(string key) => h.Launch.TryGetValue(key, out var v) ? v : "";
         int? mission = int.TryParse(Get(MissionKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? m : null;
         string scene = Get(SceneKey);
-        return new(scene.Length > 0 ? scene : DesktopApp.DefaultScene, mission, Get(AtTargetKey) == "1", Get(OpenWindowKey) == "1", Get(DevKey) == "1");
+        int crowd = int.TryParse(Get(CrowdKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int c) ? c : 0;
+        return new(scene.Length > 0 ? scene : DesktopApp.DefaultScene, mission, Get(AtTargetKey) == "1", Get(OpenWindowKey) == "1", Get(DevKey) == "1", crowd);
     }
 
     public RunHeader Header(int seed, DateTimeOffset startedUtc, IReadOnlyDictionary<string, object> settings) => new()
@@ -38,6 +39,7 @@ internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarg
             [AtTargetKey] = AtMissionTarget ? "1" : "0",
             [OpenWindowKey] = OpenWindow ? "1" : "0",
             [DevKey] = Dev ? "1" : "0",
+            [CrowdKey] = Crowd.ToString(CultureInfo.InvariantCulture),
             [BuildKey] = Build,
         },
         Settings = new Dictionary<string, object>(settings, StringComparer.Ordinal),

@@ -18,10 +18,10 @@ public sealed class LaunchOptionsTests
         var o = LaunchOptions.Parse(new[]
         {
             "--width", "1600", "--height=900", "--fullscreen", "--data-dir", "/tmp/k", "--dev",
-            "--frames", "240", "--screenshot", "out/smoke.png", "--scene", "Game",
+            "--frames", "240", "--screenshot", "out/smoke.png", "--scene", "Game", "--crowd", "48",
         }, out _)!;
-        Assert.Equal((1600, 900, true, "/tmp/k", true, 240, "out/smoke.png", "Game"),
-            (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Dev, o.Frames, o.ScreenshotPath, o.Scene));
+        Assert.Equal((1600, 900, true, "/tmp/k", true, 240, "out/smoke.png", "Game", 48),
+            (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Dev, o.Frames, o.ScreenshotPath, o.Scene, o.Crowd));
     }
 
     [Fact]
@@ -42,6 +42,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--dev=yes", "Option '--dev' takes no value.")]
     [InlineData("--screenshot shot.jpg", "needs a path ending in .png")]
     [InlineData("--scene=", "Option '--scene' needs a value.")]
+    [InlineData("--crowd 0", "Option '--crowd' needs a whole number from 1")]
     public void Mistakes_are_refused_with_a_reason(string args, string reason)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));

@@ -52,6 +52,9 @@ public class FileSettingsStore : MemorySettingsStore
         {
             Directory.CreateDirectory(Folder);
             var bytes = StrictUtf8.GetBytes(SettingsFileFormat.Write(Values));
+            // A file the next start would refuse is not written: the last one that fits stays.
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException($"the settings have grown to {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold");
             using (var temp = OpenTemp(TempPath))
             {
                 temp.Write(bytes);

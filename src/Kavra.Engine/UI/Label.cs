@@ -39,9 +39,9 @@ public sealed class Label : Graphic
     /// <summary>The size, height and cut of the last layout, in canvas units.</summary>
     public TextFit LastFit => _fit;
 
-    /// <summary>The height the text needs at its full size when wrapped to <paramref name="width"/> canvas units.</summary>
+    /// <summary>The height the text needs at its full size (times the player's text size) when wrapped to <paramref name="width"/> canvas units.</summary>
     public float PreferredHeight(float width) =>
-        string.IsNullOrEmpty(Text) ? 0f : TextLayout.NeededHeight(Font, Text, Wrap ? width : float.PositiveInfinity, FontSize, _scratch);
+        string.IsNullOrEmpty(Text) ? 0f : TextLayout.NeededHeight(Font, Text, Wrap ? width : float.PositiveInfinity, FontSize * World.UI.TextScale, _scratch);
 
     private readonly List<TextLine> _scratch = new();
 

@@ -10,6 +10,8 @@ namespace Kavra.Game;
 public sealed partial class GameSceneBuilder
 {
     private static readonly Vector2 PanelSize = new(1040f, 660f);
+    /// <summary>Centre and size of the wheel's open button on the window's top line.</summary>
+    internal static readonly Vector2 WheelButtonPlace = new(650f, 52f), WheelButtonSize = new(200f, 56f);
     /// <summary>Input orders of the window and of its question: above the HUD, under the win and lose panels.</summary>
     internal const int WindowOrder = 600, LeaveQuestionOrder = 610;
     private static readonly (string Name, string Icon, Vector4 Colour)[] StatRows =
@@ -39,14 +41,16 @@ public sealed partial class GameSceneBuilder
         var box = panel.Owner.AddComponent<UpgradeBox>();
         var p = panel.Transform;
 
-        var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(130f, 52f), new Vector2(200f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
-        var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(346f, 52f), new Vector2(200f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
+        // The top line, left to right: the two tabs, settings, the wheel's button (placed with the
+        // services, at WheelButtonPlace), the gold and the close button, each clear of the next.
+        var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(110f, 52f), new Vector2(160f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
+        var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(282f, 52f), new Vector2(160f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
         var settings = SettingsScreenBuilder.Build(scene);
-        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(562f, 52f), new Vector2(200f, 56f), "Settings", 28f, UiKit.White, settings.Open);
+        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(454f, 52f), new Vector2(160f, 56f), "Settings", 28f, UiKit.White, settings.Open);
         var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
-        MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -44f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
-        UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-250f, 52f), new Vector2(34f, 34f)), "coin", Gold);
-        box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-160f, 52f), new Vector2(140f, 44f)), "0", 30f, Gold, new Vector2(0f, 0.5f));
+        MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -36f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
+        UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-226f, 52f), new Vector2(34f, 34f)), "coin", Gold);
+        box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-150f, 52f), new Vector2(100f, 44f)), "0", 30f, Gold, new Vector2(0f, 0.5f));
 
         var kavraPage = UiKit.Fill(scene, "KavraPage", p);
         BuildKavraPage(scene, kavraPage.Transform, box, menu);

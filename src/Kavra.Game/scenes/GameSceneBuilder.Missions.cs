@@ -244,8 +244,15 @@ public sealed partial class GameSceneBuilder
         var rect = UiKit.Rect(scene, "MissionBox", root, new Vector2(0.5f, 0f), new Vector2(-20f, 20f), new Vector2(600f, 64f), new Vector2(0.5f, 0f));
         UiKit.Image(rect, "panel", UiKit.Rgba(10, 30, 45, 0.55f));
         var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f)), "icon_menu", UiKit.Rgba(255, 185, 60));
-        var task = UiKit.Label(UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(430f, 56f), new Vector2(0f, 0.5f)),
-            "", 22f, UiKit.White, new Vector2(0f, 0.5f));
+        // The text runs the box's height, so a longer mission text grows the box downwards (up to the
+        // message line below it) before it shrinks.
+        var taskRect = UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(430f, -8f), new Vector2(0f, 0.5f));
+        (taskRect.AnchorMin, taskRect.AnchorMax) = (new Vector2(0f, 0f), new Vector2(0f, 1f));
+        var task = UiKit.Label(taskRect, "", 22f, UiKit.White, new Vector2(0f, 0.5f));
+        var fit = rect.Owner.AddComponent<FitToText>();
+        fit.Label = task;
+        fit.MinHeight = 64f;
+        fit.MaxHeight = 80f;
         var progress = UiKit.Label(UiKit.Rect(scene, "Progress", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(90f, 56f), new Vector2(1f, 0.5f)),
             "", 28f, UiKit.Rgba(255, 235, 120), new Vector2(1f, 0.5f));
         icon.Owner.SetActive(false);

@@ -19,12 +19,11 @@ public sealed partial class GameSceneBuilder
             button.Owner.SetActive(false);
             return placed;
         }
-        // On the window's bottom line beside "Main menu"; the top line holds the tabs and Settings.
         button.SetParent(panel, keepPlace: false);
-        button.SetAnchors(new Vector2(0f, 1f));
+        button.SetAnchors(Vector2.Zero);
         button.Pivot = new Vector2(0.5f, 0.5f);
-        button.AnchoredPosition = new Vector2(380f, -44f);
-        button.SizeDelta = new Vector2(220f, 56f);
+        button.AnchoredPosition = WheelButtonPlace;
+        button.SizeDelta = WheelButtonSize;
         return placed;
     }
 }

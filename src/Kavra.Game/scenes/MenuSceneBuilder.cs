@@ -60,8 +60,8 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         var mainMenu = UiKit.Fill(scene, "MainMenu", root);
         var menuRoot = mainMenu.Transform;
         // A dark copy just below each line keeps the titles readable against the bright surface.
-        Title(scene, menuRoot, "Title", 0.1f, new Vector2(900f, 100f), "KAVRA", 84f, UiKit.Rgba(225, 248, 255));
-        Title(scene, menuRoot, "Subtitle", 0.19f, new Vector2(900f, 40f), "Choose a mission", 28f, UiKit.Rgba(215, 240, 250));
+        Title(scene, menuRoot, "Title", 0.1f, new Vector2(900f, 88f), "KAVRA", 84f, UiKit.Rgba(225, 248, 255));
+        Title(scene, menuRoot, "Subtitle", 0.19f, new Vector2(900f, 36f), "Choose a mission", 28f, UiKit.Rgba(215, 240, 250));
 
         var board = UiKit.Rect(scene, "Board", menuRoot, new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), BlockSize + new Vector2(70f, 50f));
         UiKit.Image(board, "panel", PanelDark);

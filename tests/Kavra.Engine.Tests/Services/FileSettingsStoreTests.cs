@@ -254,6 +254,20 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Settings_grown_past_the_limit_are_not_saved_so_the_last_file_that_fits_stays()
+    {
+        var store = new FileSettingsStore(_log, _dir.Path, maxFileBytes: 4096);
+        store.SetString("small", "kept");
+        store.Save();
+        byte[] saved = File.ReadAllBytes(store.FilePath);
+        store.SetString("huge", new string('x', 5000));
+        store.Save();
+        Assert.Equal(saved, File.ReadAllBytes(store.FilePath));
+        Assert.Contains("more than the 4096", Assert.Single(_log.Lines).Message, StringComparison.Ordinal);
+        Assert.NotNull(store.Notice);
+    }
+
+    [Fact]
     public void A_folder_where_the_file_belongs_is_moved_aside_so_progress_saves_again()
     {
         Directory.CreateDirectory(_dir.File(FileSettingsStore.FileName));

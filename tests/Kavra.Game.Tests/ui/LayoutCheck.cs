@@ -50,7 +50,10 @@ internal static class LayoutCheck
         var reachable = new List<(Selectable Control, RectF Rect)>();
         foreach (var s in controls)
         {
-            if (!s.IsInteractable() || s.GetComponent<UIRect>() is not { } r || !OnScreenCanvas(s)) continue;
+            // A greyed-out button still holds its place (it lights up when its advert is ready); a slider
+            // that takes no input is a bar.
+            bool control = s is Button ? s.IsActiveAndEnabled : s.IsInteractable();
+            if (!control || s.GetComponent<UIRect>() is not { } r || !OnScreenCanvas(s)) continue;
             var px = r.PixelRect;
             if (px.Width >= window.Width - 1f && px.Height >= window.Height - 1f) continue; // a tap catcher
             if (!world.UI.Raycast(px.Center, out var hit) || !IsWithin(hit.Target, s.Owner)) continue;

@@ -26,6 +26,19 @@ public sealed class LayoutTests : GameTest
 
     public static TheoryData<int, int> Sizes => LayoutCheck.SizeData();
 
+    /// <summary>The smallest and the widest window again, with the player's largest text size.</summary>
+    public static TheoryData<int, int> LargeTextSizes => new() { { 800, 600 }, { 2560, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(LargeTextSizes))]
+    public void Screens_fit_with_the_largest_text(int w, int h)
+    {
+        World.UI.TextScale = 1.5f;
+        Menu_screens_fit(w, h);
+        Tutorial_steps_fit(w, h);
+        Game_screens_fit(w, h);
+    }
+
     private void Check(string screen) => LayoutCheck.Check(World, screen, _faults);
 
     private void AssertNoFaults() => Assert.True(_faults.Count == 0, string.Join("\n", _faults));
@@ -69,6 +82,7 @@ public sealed class LayoutTests : GameTest
         confirm.SetActive(false);
 
         CheckWheel("menu");
+        CheckSettings("menu");
         CheckAdvert("menu");
 
         menu.Loading.SetActive(true);
@@ -119,6 +133,7 @@ public sealed class LayoutTests : GameTest
         }
 
         CheckWheel("game");
+        CheckSettings("game");
         CheckAdvert("game");
 
         main.Rate();
@@ -158,6 +173,22 @@ public sealed class LayoutTests : GameTest
             Tick();
         }
         AssertNoFaults();
+    }
+
+    private void CheckSettings(string where)
+    {
+        var settings = World.FindObjectOfType<SettingsScreen>(includeInactive: true)!;
+        settings.Open();
+        Tick();
+        Assert.True(settings.IsOpen);
+        Assert.NotEmpty(settings.pages);
+        for (int page = 0; page < settings.pages.Length; page++)
+        {
+            settings.ShowPage(page);
+            Check($"settings page {page} ({where})");
+        }
+        settings.Close();
+        Tick();
     }
 
     private void CheckWheel(string where)
