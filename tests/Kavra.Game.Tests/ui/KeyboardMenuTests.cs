@@ -77,3 +77,28 @@ public sealed class KeyboardEndPanelTests : GameSceneTest
         Assert.Equal(mission, StaticData.MissionLevel);
     }
 }
+
+public sealed class KeyboardServicePanelTests : GameSceneTest
+{
+    [Theory]
+    [InlineData("rate")]
+    [InlineData("wheel")]
+    public void Escape_closes_the_rate_prompt_and_the_wheel_and_the_window_under_the_wheel_stays(string panel)
+    {
+        var window = Find<GameMenuWindow>("HUD/GameMenu");
+        window.Open();
+        var prompt = World.FindObjectOfType<Kavra.Engine.Platform.RatePrompt>()!;
+        if (panel == "rate") prompt.Show();
+        else Assert.True(Vorn.Plugins.RewardSpin.RewardSpinUIHandler.Open());
+        Tick();
+        Assert.NotEqual(window.window, World.UI.Layers.Top!.Owner);
+        World.Input.SetKey(Key.Escape, true);
+        Tick();
+        World.Input.SetKey(Key.Escape, false);
+        Tick();
+        Assert.False(prompt.IsOpen);
+        Assert.False(Vorn.Plugins.RewardSpin.RewardSpinUIHandler.Instance!.panel.ActiveSelf);
+        Assert.True(window.IsOpen);
+        Assert.Equal(window.window, World.UI.Layers.Top!.Owner);
+    }
+}
