@@ -3,7 +3,7 @@ namespace Kavra.Bench;
 
 public static class Benches
 {
-    public static readonly IReadOnlyList<IBench> All = [new CoreSceneBench(), new PopulatedLevelBench(), new CrowdBench(), new MissionsBench(), new ContentFuzzBench()];
+    public static readonly IReadOnlyList<IBench> All = [new CoreSceneBench(), new PopulatedLevelBench(), new CrowdBench(), new MissionsBench(), new ContentFuzzBench(), new NetworkCallsBench()];
 
     public static IEnumerable<IBench> Selected(BenchOptions options)
     {

@@ -42,7 +42,7 @@ public sealed class LaunchOptions
         .Flag("--fullscreen", "start in borderless full screen", () => Fullscreen = true)
         .Flag("--windowed", "start in a window (default: the last run's mode, else windowed)", () => Fullscreen = false)
         .Text("--data-dir", "PATH", "folder for saves and logs (default: the user's data and log\nfolders, see above)", v => DataDir = v)
-        .Flag("--dev", "development build: debug panels and test adverts", () => Dev = true)
+        .Flag("--dev", "development build: debug panels, test adverts and debug lines\nin the log", () => Dev = true)
         .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
         .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
         {
