@@ -189,6 +189,26 @@ public sealed class InputOwnerTests : GameSceneTest
     }
 
     [Fact]
+    public void A_doubling_watched_while_the_reward_counts_up_is_where_the_count_ends()
+    {
+        var network = AdvertsReady();
+        Main.MissionCompleted(100);
+        Tick();
+        TickSeconds(1.2f);
+        AdvertClose(network).Click();
+        while (!Main.win_screen.IsRoutineRunning("cr_MoneyTick")) Tick();
+        Tick(20);
+        Assert.NotEqual("100", Main.win_screen.money.Text);
+        Main.win_screen.DoubleReward.Click();
+        Tick();
+        Assert.True(network.IsShowing);
+        TickSeconds(2.2f);
+        AdvertClose(network).Click();
+        TickSeconds(2f);
+        Assert.Equal("200", Main.win_screen.money.Text);
+    }
+
+    [Fact]
     public void An_advert_asked_for_while_one_is_up_is_refused_without_a_second_card_or_a_change_of_holds()
     {
         var network = AdvertsReady();
