@@ -103,6 +103,17 @@ press() {
 # Counts the log's lines that hold the text.
 count_log() { grep -cF "$1" "$log" || true; }
 
+# Waits until the log holds at least n lines with the text.
+wait_count() {
+  local text="$1" n="$2" seconds="$3"
+  for _ in $(seq $((seconds * 5))); do
+    [ "$(count_log "$text")" -ge "$n" ] && return 0
+    alive
+    sleep 0.2
+  done
+  fail "fewer than $n lines with '$text' in the game's log after ${seconds} s."
+}
+
 # The advert after a win or a death may close after a few seconds: Enter on its close button, then again
 # until the log says the advert is gone (a failed show closes by itself).
 close_advert() {
@@ -159,6 +170,14 @@ press Return
 wait_log "Mission 2 started" 90
 sleep 3
 shot 7-mission-2
+# Escape opens the in-game window (paused, the focus on its first tab) and Escape closes it again.
+press Escape
+wait_count "In-game menu opened" 2 10
+sleep 1
+shot 8-window
+[ "$(count_log "In-game menu closed")" = 1 ] || fail "the window did not stay open."
+press Escape
+wait_count "In-game menu closed" 2 10
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 
@@ -171,18 +190,13 @@ press j
 press e
 [ "$(count_log "Level lost")" = 1 ] || fail "the Kavra died more than once."
 [ "$(count_log "Interstitial requested")" = 1 ] || fail "one death asked for more than one advert."
-shot 8-advert-after-death
+shot 9-advert-after-death
 close_advert 1
 sleep 2
-shot 9-lose
+shot 10-lose
 press Return
-for _ in $(seq 90); do
-  [ "$(count_log "Mission 37 started")" -ge 2 ] && break
-  alive
-  sleep 1
-done
-[ "$(count_log "Mission 37 started")" -ge 2 ] || fail "Restart on the lose panel did not start the mission again."
+wait_count "Mission 37 started" 2 90
 sleep 3
-shot 10-restarted
+shot 11-restarted
 alive
 echo "Window run passed: screenshots in $out/."

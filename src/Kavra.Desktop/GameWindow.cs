@@ -37,13 +37,27 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new StartupException("The window could not be opened: no usable display or OpenGL 3.3 driver was found.");
         Raylib.SetWindowMinSize(640, 360);
-        if (w._windowedAt is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+        if (w._windowedAt is { } at && !OnSomeMonitor(at.X, at.Y, w._windowedW, w._windowedH)) w._windowedAt = null;
+        if (w._windowedAt is { } place) Raylib.SetWindowPosition(place.X, place.Y);
         // Escape belongs to the scenes (back, menu, quit), not to the library.
         Raylib.SetExitKey(KeyboardKey.Null);
         var mode = o.Fullscreen switch { true => WindowMode.Borderless, false => WindowMode.Windowed, null => settings.WindowMode };
         w.SetMode(mode);
         w.SetFrameCap(settings.FrameCap, measured);
         return w;
+    }
+
+    // A place remembered on a monitor that is gone would open the window out of sight: the system places it then.
+    private static bool OnSomeMonitor(int x, int y, int width, int height)
+    {
+        const int Visible = 64;
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int mx = (int)at.X, my = (int)at.Y, mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+            if (x + width - Visible >= mx && x + Visible <= mx + mw && y >= my && y + Visible <= my + mh) return true;
+        }
+        return false;
     }
 
     public int Width => Raylib.GetScreenWidth();

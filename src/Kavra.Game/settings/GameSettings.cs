@@ -42,7 +42,10 @@ public sealed class GameSettings
     /// <summary>The window's top-left corner on the desktop; unset (the minimum) lets the system place it.</summary>
     public static readonly IntSetting WindowXSetting = new("Settings.WindowX", int.MinValue, int.MinValue, 65535);
     public static readonly IntSetting WindowYSetting = new("Settings.WindowY", int.MinValue, int.MinValue, 65535);
-    public static readonly IntSetting RenderScaleSetting = new("Settings.RenderScale", 100, 50, 100, 25);
+    // Three quarters by default: the scene then has 56 % of the window's pixels, which on the software
+    // renderer takes a fifth off the frame under water, and stretched and sharpened it looks all but
+    // the same as at full size.
+    public static readonly IntSetting RenderScaleSetting = new("Settings.RenderScale", 75, 50, 100, 25);
     public static readonly IntSetting FrameCapSetting = new("Settings.FrameCap", (int)FrameCap.VSync, 0, 3);
     public static readonly IntSetting TextSizeSetting = new("Settings.TextSize", 100, 100, 150, 10);
     public static readonly IntSetting RadarPaletteSetting = new("Settings.RadarPalette", (int)RadarPalette.Standard, 0, 1);

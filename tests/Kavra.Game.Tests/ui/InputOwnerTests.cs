@@ -189,6 +189,26 @@ public sealed class InputOwnerTests : GameSceneTest
     }
 
     [Fact]
+    public void A_doubling_watched_while_the_reward_counts_up_is_where_the_count_ends()
+    {
+        var network = AdvertsReady();
+        Main.MissionCompleted(100);
+        Tick();
+        TickSeconds(1.2f);
+        AdvertClose(network).Click();
+        while (!Main.win_screen.IsRoutineRunning("cr_MoneyTick")) Tick();
+        Tick(20);
+        Assert.NotEqual("100", Main.win_screen.money.Text);
+        Main.win_screen.DoubleReward.Click();
+        Tick();
+        Assert.True(network.IsShowing);
+        TickSeconds(2.2f);
+        AdvertClose(network).Click();
+        TickSeconds(2f);
+        Assert.Equal("200", Main.win_screen.money.Text);
+    }
+
+    [Fact]
     public void An_advert_asked_for_while_one_is_up_is_refused_without_a_second_card_or_a_change_of_holds()
     {
         var network = AdvertsReady();
@@ -243,6 +263,26 @@ public sealed class InputOwnerTests : GameSceneTest
         string lv = StaticData.PlayerLevel.ToString(), gold = StaticData.GoldCurrent.ToString();
         Assert.Equal((lv, lv, gold, gold), (Window.upgradeBox.levelText.Text, Player.AvalvlText.Text, Window.upgradeBox.gold.Text, Main.gold.Text));
         Assert.Equal(0f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_upgrades_are_bought_with_the_arrows_and_Enter()
+    {
+        Tick();
+        StaticData.GoldCurrent = 10_000;
+        int level = StaticData.StatLevels[StatType.health];
+        PressKey(Key.Escape);
+        PressKey(Key.Right);
+        PressKey(Key.Enter);
+        Assert.True(Window.upgradesPage.ActiveSelf);
+        var layer = Window.window.GetComponent<InputLayer>()!;
+        for (int i = 0; i < 5 && layer.Focused?.Name != "Close"; i++) PressKey(Key.Right);
+        Assert.Equal("Close", layer.Focused?.Name);
+        // Down from the top right corner reaches the first row's buy button below it.
+        PressKey(Key.Down);
+        Assert.Equal("Buy", layer.Focused?.Name);
+        PressKey(Key.Enter);
+        Assert.Equal(level + 1, StaticData.StatLevels[StatType.health]);
     }
 
     [Fact]
