@@ -266,6 +266,26 @@ public sealed class InputOwnerTests : GameSceneTest
     }
 
     [Fact]
+    public void The_upgrades_are_bought_with_the_arrows_and_Enter()
+    {
+        Tick();
+        StaticData.GoldCurrent = 10_000;
+        int level = StaticData.StatLevels[StatType.health];
+        PressKey(Key.Escape);
+        PressKey(Key.Right);
+        PressKey(Key.Enter);
+        Assert.True(Window.upgradesPage.ActiveSelf);
+        var layer = Window.window.GetComponent<InputLayer>()!;
+        for (int i = 0; i < 5 && layer.Focused?.Name != "Close"; i++) PressKey(Key.Right);
+        Assert.Equal("Close", layer.Focused?.Name);
+        // Down from the top right corner reaches the first row's buy button below it.
+        PressKey(Key.Down);
+        Assert.Equal("Buy", layer.Focused?.Name);
+        PressKey(Key.Enter);
+        Assert.Equal(level + 1, StaticData.StatLevels[StatType.health]);
+    }
+
+    [Fact]
     public void The_window_goes_back_to_the_main_menu_only_after_asking()
     {
         Tick();
