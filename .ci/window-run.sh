@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
-# A run a player would make, in a real window under a virtual display, driven by real X input events:
-# start the game on the menu, click mission 1, wait for the game scene, open the in-game menu window
-# with the creature icon (tapping through the tutorial a first game shows), look at the upgrades, close
-# the window with Escape. A screenshot is saved at each step in out/window-run/, and the game's log
-# must confirm every step.
+# A run a player would make with the keyboard alone, in a real window under a virtual display, driven
+# by real X key events: on the menu Enter starts mission 1 (the focused tile); Enter walks the
+# first-game tutorial through the in-game window; W, J and E swim, bite and eat two sardines; the
+# advert after the win closes with Enter once it may, and Enter on "Next level" starts mission 2. A
+# second start puts the Kavra among mission 37's sharks: it dies once, the advert closes with Enter
+# and Enter on "Restart" plays the mission again. A screenshot is saved at each step in
+# out/window-run/, and the game's log must confirm every step.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -46,10 +48,17 @@ export DISPLAY="$display"
 for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.2; done
 
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
-log="$work/game.log"
-# Software rendering would otherwise take every core and starve the virtual display and xdotool.
-LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --scene Menu --width 1280 --height 720 --data-dir "$work/data" >"$log" 2>&1 &
-game_pid=$!
+# Starts the game with the given options (the same data folder each time) and waits for its window.
+launch() {
+  log="$work/game-$1.log"
+  shift
+  # Software rendering would otherwise take every core and starve the virtual display and xdotool.
+  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --width 1280 --height 720 --data-dir "$work/data" "$@" >"$log" 2>&1 &
+  game_pid=$!
+  window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
+  # Without a window manager nothing gives the window the keyboard; a player's click would.
+  xdo windowfocus --sync "$window"
+}
 
 fail() {
   echo "Window run failed: $1"
@@ -83,74 +92,111 @@ shot() {
 # Every xdotool call has a time-out, so a busy or stuck display fails the run instead of hanging it.
 xdo() { timeout 20 xdotool "$@" || fail "xdotool $* did not finish."; }
 
+# A key held long enough for a slow software-rendered frame to see it go down and come up.
 press() {
   xdo keydown "$1"
-  sleep 0.15
+  sleep "${2:-0.35}"
   xdo keyup "$1"
+  sleep 0.25
 }
 
-# A press held for a few frames, as a finger or a mouse gives it.
-click() {
-  xdo mousemove --sync "$1" "$2"
-  sleep 0.2
-  xdo mousedown 1
-  sleep 0.15
-  xdo mouseup 1
+# Counts the log's lines that hold the text.
+count_log() { grep -cF "$1" "$log" || true; }
+
+# Waits until the log holds at least n lines with the text.
+wait_count() {
+  local text="$1" n="$2" seconds="$3"
+  for _ in $(seq $((seconds * 5))); do
+    [ "$(count_log "$text")" -ge "$n" ] && return 0
+    alive
+    sleep 0.2
+  done
+  fail "fewer than $n lines with '$text' in the game's log after ${seconds} s."
 }
 
-window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
-# Without a window manager nothing gives the window the keyboard; a player's click would.
-xdo windowfocus --sync "$window"
+# The advert after a win or a death may close after a few seconds: Enter on its close button, then again
+# until the log says the advert is gone (a failed show closes by itself).
+close_advert() {
+  for _ in $(seq 40); do
+    [ "$(count_log "Advert closed")" -ge "$1" ] && return 0
+    press Return
+    alive
+    sleep 0.5
+  done
+  fail "the advert never closed with Enter."
+}
+
+launch menu --scene Menu
 sleep 3
 alive
 shot 1-menu
 
-# Mission 1 is the first button of the first page (the layout's 1280 x 720 reference equals the window).
-click 375 260
+# Mission 1 is the focused tile of the first page.
+press Return
 wait_log "Loading Mission 1" 10
-# The game scene may build in a few frames, so catch the loading panel (dark all over) in a burst.
-for i in $(seq 10); do
-  import -window root "$work/burst.png"
-  mean="$(convert "$work/burst.png" -colorspace gray -format "%[fx:mean]" info:)"
-  if awk -v m="$mean" 'BEGIN { exit !(m < 0.16) }'; then break; fi
-done
-cp "$work/burst.png" "$out/2-loading.png"
-awk -v m="$mean" 'BEGIN { exit !(m < 0.16) }' || echo "Note: the game scene was up before the loading panel could be caught."
-echo "Screenshot $out/2-loading.png."
 wait_log "Mission 1 started" 90
 sleep 3
-shot 3-game
+shot 2-tutorial
 
-# The creature icon, top left under the stat bars. A new player's first game opens with the tutorial,
-# which takes every tap until it lifts this very button above its overlay, so keep tapping it.
-opened=no
-for _ in $(seq 24); do
-  click 62 220
-  sleep 0.5
-  if grep -qF "In-game menu opened" "$log"; then opened=yes; break; fi
+# Enter moves the tutorial on; on its two lifted steps the focus sits on the lifted control and Enter
+# presses it (the creature icon opens the window, the upgrades tab shows the upgrades).
+for i in $(seq 30); do
+  press Return
+  [ "$i" = 12 ] && shot 3-tutorial-window
+  grep -qF "Tutorial finished" "$log" && break
   alive
 done
-[ "$opened" = yes ] || fail "the creature icon never opened the in-game menu window."
+wait_log "Tutorial finished" 5
+wait_log "In-game menu closed" 5
 sleep 1
-shot 4-menu-window
+shot 4-playing
 
-# The window's upgrades tab (the tutorial lifts it a few taps later).
-for _ in $(seq 6); do
-  click 466 112
-  sleep 0.5
+# Sardines swim just ahead at the start: short strokes at them, bite, eat, until the mission is won.
+for _ in $(seq 40); do
+  grep -qF "Level won" "$log" && break
+  grep -qF "Level lost" "$log" && fail "the Kavra died in mission 1."
+  press w 0.2
+  press j
+  press e
+  alive
 done
-sleep 1
-shot 5-upgrades
-
-press Escape
-wait_log "In-game menu closed" 10
-sleep 1
-shot 6-closed
-# A last tap ends the tutorial's farewell if it is still up; on the open sea it touches nothing.
-click 640 300
+wait_log "Level won" 5
 sleep 2
-shot 7-playing
-alive
+shot 5-advert
+close_advert 1
+sleep 3
+shot 6-win
+press Return
+wait_log "Mission 2 started" 90
+sleep 3
+shot 7-mission-2
+# Escape opens the in-game window (paused, the focus on its first tab) and Escape closes it again.
+press Escape
+wait_count "In-game menu opened" 2 10
+sleep 1
+shot 8-window
+[ "$(count_log "In-game menu closed")" = 1 ] || fail "the window did not stay open."
+press Escape
+wait_count "In-game menu closed" 2 10
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
 
-if cmp -s "$out/3-game.png" "$out/4-menu-window.png"; then fail "opening the window changed nothing on screen."; fi
+# Among mission 37's sharks a level-2 Kavra lasts a few seconds; keys do nothing for it once it is gone.
+launch sharks --mission 37 --at-mission-target
+wait_log "Mission 37 started" 90
+wait_log "Level lost" 120
+sleep 2
+press j
+press e
+[ "$(count_log "Level lost")" = 1 ] || fail "the Kavra died more than once."
+[ "$(count_log "Interstitial requested")" = 1 ] || fail "one death asked for more than one advert."
+shot 9-advert-after-death
+close_advert 1
+sleep 2
+shot 10-lose
+press Return
+wait_count "Mission 37 started" 2 90
+sleep 3
+shot 11-restarted
+alive
 echo "Window run passed: screenshots in $out/."

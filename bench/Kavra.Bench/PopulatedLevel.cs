@@ -13,7 +13,8 @@ internal sealed class PopulatedLevel : IDisposable
     private static readonly StatType[] Stats = [StatType.health, StatType.energy, StatType.hunger, StatType.water];
 
     private readonly World _world;
-    private readonly MemoryLog _log = new();
+    // As in the game, debug lines go nowhere (and are not built).
+    private readonly MemoryLog _log = new(keepDebug: false);
     private readonly BotController _spawner;
     private readonly PlayerController _player;
 

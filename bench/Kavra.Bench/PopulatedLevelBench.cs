@@ -11,7 +11,7 @@ public sealed class PopulatedLevelBench : IBench
     private const double GrowthGoal = 2.5;
     /// <summary>The crowd gets a wider ring, so it is as dense as a busy part of the level, not packed.</summary>
     private const float CrowdRingScale = 3f;
-    private const double LevelGoal = 500, CrowdGoal = 10;
+    private const double LevelGoal = 1000, CrowdGoal = 20;
 
     public string Name => "level";
     public string Description => "the game scene with the spawner topped up around an idle player";

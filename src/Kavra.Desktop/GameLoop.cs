@@ -43,6 +43,7 @@ internal sealed class GameLoop
     private WindowMode _appliedMode;
     private FrameCap _appliedCap;
     private int _lastWidth, _lastHeight;
+    private WindowMode _lastMode;
 
     public GameLoop(World world, GameWindow window, SceneRenderer renderer, UIPainter painter, IPlatform platform, LaunchOptions options,
         RunRecorder? recorder, RunPlayer? replay, NoticeBar? notice = null)
@@ -156,9 +157,10 @@ internal sealed class GameLoop
     private void ReportSize(ILog log)
     {
         int w = _window.Width, h = _window.Height;
-        if (w == _lastWidth && h == _lastHeight) return;
+        if (w == _lastWidth && h == _lastHeight && _window.Mode == _lastMode) return;
         _lastWidth = w;
         _lastHeight = h;
+        _lastMode = _window.Mode;
         log.Info($"Window: {w}×{h}, {_window.Mode switch { WindowMode.Borderless => "borderless full screen", WindowMode.Exclusive => "exclusive full screen", _ => "windowed" }}");
     }
 

@@ -17,6 +17,8 @@ public static class KavraGame
             if (!a.Keys.SequenceEqual(a.DefaultKeys) || !a.Pad.SequenceEqual(a.DefaultPad))
                 world.Log.Info($"Controls: {a.ShortText} = {world.Input.Actions.KeyText(a.Name)}; pad {world.Input.Actions.PadText(a.Name)}");
         ApplySettings(world, settings);
+        // At 800 × 600 the canvas scale makes a 16-unit hint 10 pixels high: too small to read.
+        world.UI.MinTextPixels = 12f;
         settings.Changed += () => ApplySettings(world, settings);
         StaticData.Bind(world.Settings, () => world.Audio.Clips.Values);
         world.Scenes.Register(SceneNames.Game, new GameSceneBuilder(content));

@@ -72,6 +72,8 @@ internal sealed class PostEffectPass : IDisposable
         Raylib.SetShaderValue(_underwater, _tint, settings.UnderwaterTint, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_underwater, _wobble, Wobble, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_underwater);
+        // The picture covers the window whole: nothing to blend with.
+        Rlgl.DisableColorBlend();
         Rlgl.SetTexture(_frame.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -89,6 +91,8 @@ internal sealed class PostEffectPass : IDisposable
             }
         }
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
     }

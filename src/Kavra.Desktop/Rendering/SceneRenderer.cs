@@ -139,7 +139,11 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
 
         Begin3D(view, projection);
+        // Opaque surfaces replace what is behind them: without blending, a software renderer skips
+        // reading and mixing the picture for each of their pixels.
+        Rlgl.DisableColorBlend();
         foreach (var item in _queue.Opaque) DrawItem(item, swimDelta);
+        Rlgl.EnableColorBlend();
         foreach (var item in _queue.Transparent)
         {
             // Motes hang in the water: a camera above the surface (the map's, say) never sees them.
@@ -156,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawItem(in RenderItem item, float deltaTime)
     {
         var r = item.Renderer;
-        var mesh = r.Mesh!;
+        var mesh = item.Mesh;
         var program = ProgramFor(r.Material);
         if (r.Material == MaterialKind.Creature)
         {

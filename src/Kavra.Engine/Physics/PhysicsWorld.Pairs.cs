@@ -16,6 +16,20 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _leaving = new();
     private readonly List<ContactPair> _ending = new();
 
+    /// <summary>Pairs made ready for each collider as it joins: colliders join at load (pools are filled
+    /// then), so play rarely has to make a pair or grow a table.</summary>
+    private const int PairsPerCollider = 2;
+
+    private void ReservePairs(int pairs)
+    {
+        while (_pairPool.Count + _pairs.Count + _deadPairs.Count < pairs) _pairPool.Push(new ContactPair());
+        _pairsByKey.EnsureCapacity(pairs);
+        if (_pairs.Capacity < pairs) _pairs.Capacity = pairs;
+        if (_entering.Capacity < pairs) _entering.Capacity = pairs;
+        if (_leaving.Capacity < pairs) _leaving.Capacity = pairs;
+        if (_deadPairs.Capacity < pairs) _deadPairs.Capacity = pairs;
+    }
+
     /// <summary>Pairs touching or overlapping as of the last step.</summary>
     internal int PairCount => _pairs.Count;
 

@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = _nextId++;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        ReservePairs(_colliders.Count * PairsPerCollider);
     }
 
     internal void RemoveCollider(Collider c)

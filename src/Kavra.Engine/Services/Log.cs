@@ -7,6 +7,9 @@ public enum LogLevel { Info, Warning, Error, Debug }
 public interface ILog
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>Whether debug lines go anywhere; hot code builds its debug text only when they do.</summary>
+    bool KeepsDebug => true;
 }
 
 public static class LogExtensions
@@ -17,12 +20,18 @@ public static class LogExtensions
     public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
 }
 
-/// <summary>Keeps every line in memory; tests read them back.</summary>
-public sealed class MemoryLog : ILog
+/// <summary>Keeps every line in memory (debug lines too, unless told not to, as the game's log does); tests read them back.</summary>
+public sealed class MemoryLog(bool keepDebug = true) : ILog
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
-    public void Write(LogLevel level, string message) => _lines.Add((level, message));
+    public bool KeepsDebug => keepDebug;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level != LogLevel.Debug || keepDebug) _lines.Add((level, message));
+    }
+
     public bool Contains(string fragment) => _lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
     public int Count(LogLevel level) => _lines.FindAll(l => l.Level == level).Count;
     public void Clear() => _lines.Clear();
@@ -56,6 +65,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     }
 
     public bool ShowDebug { get; }
+    public bool KeepsDebug => ShowDebug;
 
     public void Write(LogLevel level, string message)
     {

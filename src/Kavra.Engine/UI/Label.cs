@@ -51,7 +51,7 @@ public sealed class Label : Graphic
         var ppu = area.PixelsPerUnit;
         if (ppu.X <= 0f || ppu.Y <= 0f) return;
         var box = area.Pixels.Size / ppu;
-        Layout(box);
+        Layout(box, ppu.Y);
         var colour = DrawColor(area);
         float size = _fit.Size;
         float top = (box.Y - _fit.Height) * Alignment.Y;
@@ -76,10 +76,11 @@ public sealed class Label : Graphic
         }
     }
 
-    private void Layout(Vector2 box)
+    private void Layout(Vector2 box, float pixelsPerUnit)
     {
-        // The player's text size makes text larger where its rect has room; it still shrinks to fit.
-        float want = FontSize * World.UI.TextScale;
+        // The player's text size, and the floor for small windows, make text larger where its rect
+        // has room; it still shrinks to fit.
+        float want = MathF.Max(FontSize * World.UI.TextScale, World.UI.MinTextPixels / pixelsPerUnit);
         float min = MathF.Min(MinFontSize > 0f ? MinFontSize : FontSize * 0.5f, want);
         if (ReferenceEquals(_laidText, Text) && _laidBox == box && _laidSize == want && _laidMin == min && _laidWrap == Wrap) return;
         _laidText = Text;

@@ -45,6 +45,13 @@ public sealed class UIRoot
 
     private float _textScale = 1f;
 
+    /// <summary>
+    /// Smallest text height in window pixels a label asks for: in a small window, where the canvas
+    /// scale makes text tiny, labels ask for this much and still shrink back when their rect has no
+    /// room. 0 sets no floor.
+    /// </summary>
+    public float MinTextPixels { get; set; }
+
     /// <summary>The event system that handles the pointer: the first one switched on.</summary>
     public EventSystem? EventSystem => _eventSystems.Count > 0 ? _eventSystems[0] : null;
 

@@ -91,7 +91,7 @@ public sealed partial class MainConroller : Component
         // The HUD's level follows a level-up at once, not at the next start of the scene.
         ShowProgress();
         var shown = pull.Pop("Popup");
-        shown.GetComponent<InGamePopup>()!.Show(player.Transform.Position, GoldColour, "+" + Decimal(reward), 0f);
+        shown.GetComponent<InGamePopup>()!.Show(player.Transform.Position, GoldColour, NumberTexts.Gain(reward), 0f);
         shown.Transform.Position += player.Transform.TransformDirection(new Vector3(0f, 0f, 12f));
     }
 
@@ -157,7 +157,7 @@ public sealed partial class MainConroller : Component
         foreach (var hold in GameHolds.Scene) World.Holds.Release(hold);
     }
 
-    private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int v) => NumberTexts.Of(v);
 
     internal static void ResetStatics()
     {

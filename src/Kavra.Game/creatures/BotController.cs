@@ -55,10 +55,10 @@ public sealed partial class BotController : Component
         StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
     }
 
-    /// <summary>The debug key spawns one creature of <see cref="Key"/>'s kind.</summary>
+    /// <summary>The debug key spawns one creature of <see cref="Key"/>'s kind, only while no panel covers the sea.</summary>
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(Kavra.Engine.Input.Key.C)) SpawnConMenu();
+        if (World.UI.Layers.Accepts(Owner) && World.Input.TakeKeyDown(Kavra.Engine.Input.Key.C)) SpawnConMenu();
     }
 
     /// <summary>Debug command: one creature of <see cref="Key"/>'s kind (random when empty), not held.</summary>

@@ -25,7 +25,7 @@ public partial class NPCBehaviour
         if (hp <= 0f) isQuest = false;
 
         var popup = MonoPull.Instance.Pop("Popup");
-        popup.GetComponent<InGamePopup>()!.Show(head.Position, DamageColour, "-" + damage.ToString(CultureInfo.InvariantCulture), 0f);
+        popup.GetComponent<InGamePopup>()!.Show(head.Position, DamageColour, NumberTexts.Loss(damage), 0f);
         popup.Transform.Position += head.Up * 4f - head.Forward * 5f;
 
         if (Dead)
@@ -42,7 +42,7 @@ public partial class NPCBehaviour
     /// <summary>One bite on the player.</summary>
     public void Attack()
     {
-        World.Log.Debug("Attak " + Owner.Name + Owner.InstanceId.ToString(CultureInfo.InvariantCulture));
+        if (World.Log.KeepsDebug) World.Log.Debug("Attak " + Owner.Name + Owner.InstanceId.ToString(CultureInfo.InvariantCulture));
         player.TakeDamege(damage, this);
         if (attack_snd != "") Sounder.Instance.Play(attack_snd, 1f);
     }
@@ -56,7 +56,7 @@ public partial class NPCBehaviour
                 float distance = DistanceToPlayer;
                 if (state == States.Agressive)
                 {
-                    World.Log.Debug(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
+                    if (World.Log.KeepsDebug) World.Log.Debug(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
                     AttackRange = distance < attack_range;
                     if (AttackRange && !isAttaked)
                     {

@@ -19,14 +19,14 @@ public sealed class AnimationEventRef : Component
     public void Method1()
     {
         if (MethodsToCall.Count < 1) return;
-        World.Log.Debug("Start metod " + MethodsToCall.Count);
+        if (World.Log.KeepsDebug) World.Log.Debug("Start metod " + MethodsToCall.Count);
         MethodsToCall[0]();
     }
 
     public void Method2()
     {
         if (MethodsToCall.Count < 2) return;
-        World.Log.Debug("1Start metod " + MethodsToCall.Count);
+        if (World.Log.KeepsDebug) World.Log.Debug("1Start metod " + MethodsToCall.Count);
         MethodsToCall[1]();
     }
 

@@ -46,7 +46,7 @@ public sealed partial class GameSceneBuilder
         var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(110f, 52f), new Vector2(160f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
         var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(282f, 52f), new Vector2(160f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
         var settings = SettingsScreenBuilder.Build(scene);
-        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(454f, 52f), new Vector2(160f, 56f), "Settings", 28f, UiKit.White, settings.Open);
+        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(454f, 52f), new Vector2(160f, 56f), "Settings", 28f, Blue, settings.Open);
         var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
         MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -36f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
         UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-226f, 52f), new Vector2(34f, 34f)), "coin", Gold);

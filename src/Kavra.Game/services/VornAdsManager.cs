@@ -154,6 +154,7 @@ public sealed partial class VornAdsManager : Component
     {
         _onScreen = false;
         World.Holds.Release(GameHolds.Advert);
+        World.Log.Info("Advert closed");
     }
 
     /// <summary>True when an advert is on screen: the new show then goes to the network only for its

@@ -18,11 +18,12 @@ public sealed record IntSetting(string Key, int Default, int Min, int Max, int S
 {
     public int Snap(int value)
     {
-        int clamped = Math.Clamp(value, Min, Max);
-        return Min + (int)Math.Round((clamped - Min) / (double)Step) * Step;
+        // In long: the window's corner has int.MinValue as its "unset" minimum.
+        long clamped = Math.Clamp(value, Min, Max);
+        return (int)(Min + (long)Math.Round((clamped - Min) / (double)Step) * Step);
     }
 
-    public bool Holds(int value) => value >= Min && value <= Max && (value - Min) % Step == 0;
+    public bool Holds(int value) => value >= Min && value <= Max && ((long)value - Min) % Step == 0;
 }
 
 /// <summary>A setting from 0 to 1 (volumes).</summary>
@@ -42,7 +43,10 @@ public sealed class GameSettings
     /// <summary>The window's top-left corner on the desktop; unset (the minimum) lets the system place it.</summary>
     public static readonly IntSetting WindowXSetting = new("Settings.WindowX", int.MinValue, int.MinValue, 65535);
     public static readonly IntSetting WindowYSetting = new("Settings.WindowY", int.MinValue, int.MinValue, 65535);
-    public static readonly IntSetting RenderScaleSetting = new("Settings.RenderScale", 100, 50, 100, 25);
+    // Three quarters by default: the scene then has 56 % of the window's pixels, which on the software
+    // renderer takes a fifth off the frame under water, and stretched and sharpened it looks all but
+    // the same as at full size.
+    public static readonly IntSetting RenderScaleSetting = new("Settings.RenderScale", 75, 50, 100, 25);
     public static readonly IntSetting FrameCapSetting = new("Settings.FrameCap", (int)FrameCap.VSync, 0, 3);
     public static readonly IntSetting TextSizeSetting = new("Settings.TextSize", 100, 100, 150, 10);
     public static readonly IntSetting RadarPaletteSetting = new("Settings.RadarPalette", (int)RadarPalette.Standard, 0, 1);

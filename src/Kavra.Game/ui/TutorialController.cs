@@ -158,6 +158,7 @@ public sealed partial class TutorialController : Component
         // The walkthrough ends on the open sea with the game running, not behind the window it opened.
         menuWindow?.Close();
         MainConroller.Instance?.Play(true, GameHolds.Tutorial);
+        World.Log.Info("Tutorial finished");
     }
 
     public void ClosePreviousStep()

@@ -20,10 +20,14 @@ public sealed partial class WinScreen : Component
     public int reward;
     public Button DoubleReward = null!;
 
+    // What the label ends on: the reward, or twice it once a watched advert doubled it.
+    private int _shown;
+
     public void Show(int reward)
     {
         Owner.SetActive(true);
         this.reward = reward;
+        _shown = reward;
         anim.Play(ShowState);
         if (StaticData.MissionLevel == StaticData.MaxLevel) Next.SetActive(false);
     }
@@ -37,23 +41,25 @@ public sealed partial class WinScreen : Component
     /// <summary>Pays the reward once more as spendable gold only: no experience, no level.</summary>
     public void DoubleReaward()
     {
-        money.Text = Text(reward * 2);
+        _shown = reward * 2;
+        money.Text = Text(_shown);
         StaticData.GoldCurrent += reward;
         StaticData.Save();
         MainConroller.Instance?.ShowProgress();
     }
 
-    // Scaled time: the count stands still while an advert holds the game at time scale 0.
+    // Scaled time: the count stands still while an advert holds the game at time scale 0. It ends on
+    // what was paid, so a doubling watched while it counted is not counted back down to the reward.
     private IEnumerator cr_MoneyTick()
     {
         float t = 0f;
         while (t < money_anim_time)
         {
-            money.Text = Text((int)(t / money_anim_time * reward));
+            money.Text = Text((int)(t / money_anim_time * _shown));
             t += World.Clock.DeltaTime;
             yield return null;
         }
-        money.Text = Text(reward);
+        money.Text = Text(_shown);
         var main = MainConroller.Instance;
         if (main != null) main.gold.Text = Text(StaticData.GoldCurrent);
         yield return null;

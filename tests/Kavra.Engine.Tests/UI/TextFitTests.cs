@@ -88,6 +88,25 @@ public sealed class TextFitTests : UITest
         }
     }
 
+    [Theory]
+    [InlineData(40f, 12f)]      // room enough: the small window's text is raised to the floor
+    [InlineData(16f, 10f)]      // no room: it stays as small as its rect allows
+    public void Small_windows_raise_tiny_text_to_the_floor_where_its_rect_has_room(float boxHeight, float expectedPixels)
+    {
+        World.Input.ScreenSize = new Vector2(800f, 600f); // 0.625 pixels per canvas unit
+        World.UI.MinTextPixels = 12f;
+        var canvas = MakeCanvas();
+        var label = Box(canvas, "Hint", 10f, 10f, 300f, boxHeight).Owner.AddComponent<Label>();
+        label.FontSize = 16f;
+        label.Text = "tap to continue";
+        var commands = new List<UIDrawCommand>();
+        World.UI.CollectDrawCommands(commands);
+        var text = Assert.Single(commands, c => c.Kind == UIDrawKind.Text);
+        // Sizes step down by a few per cent, so it lands just under the largest height that fits.
+        Assert.InRange(text.FontSize, expectedPixels * 0.94f, expectedPixels + 0.01f);
+        Assert.False(text.Truncated);
+    }
+
     [Fact]
     public void A_text_box_grows_to_its_text_up_to_its_limit_and_stays_inside_its_parent()
     {

@@ -221,6 +221,21 @@ public sealed class SpawnerTests() : GameSceneTest(missionLevel: 0)
         Assert.Equal("Shark", KindOf(npc));
         Assert.Single(Log.Lines, l => l.Message == "Spawn Shark");
     }
+
+    [Theory]
+    [InlineData("window")]
+    [InlineData("lose")]
+    public void Key_C_spawns_nothing_under_a_panel(string panel)
+    {
+        Bot.Key = "Shark";
+        if (panel == "window") Game.FindObjectOfType<GameMenuWindow>()!.Open();
+        else Player.Death();
+        Tick();
+        World.Input.SetKey(Key.C, true);
+        Tick(3);
+        Assert.Empty(Bot.GetSpawnedObjects());
+        Assert.DoesNotContain(Log.Lines, l => l.Message == "Spawn Shark");
+    }
 }
 
 /// <summary>Mission 1 hunts a kind, so the mission runtime asks the spawner for one while the scene starts.</summary>

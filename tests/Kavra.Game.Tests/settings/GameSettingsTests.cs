@@ -17,7 +17,7 @@ public sealed class GameSettingsTests
         var s = Settings;
         Assert.Equal((1f, 0.8f, 1f), (s.MasterVolume, s.MusicVolume, s.EffectsVolume));
         Assert.Equal((WindowMode.Windowed, 1280, 720, ((int, int)?)null), (s.WindowMode, s.WindowWidth, s.WindowHeight, s.WindowPosition));
-        Assert.Equal((100, FrameCap.VSync, 100, RadarPalette.Standard), (s.RenderScale, s.FrameCap, s.TextSize, s.RadarPalette));
+        Assert.Equal((75, FrameCap.VSync, 100, RadarPalette.Standard), (s.RenderScale, s.FrameCap, s.TextSize, s.RadarPalette));
     }
 
     [Fact]

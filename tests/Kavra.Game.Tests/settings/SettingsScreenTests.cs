@@ -47,13 +47,13 @@ public sealed class SettingsScreenTests : GameSceneTest
         Press(Key.Down);
         Press(Key.Down);
         Press(Key.Right);
-        Assert.Equal(75, GameSettings.Of(World).RenderScale);
-        Press(Key.Right);
-        Press(Key.Right);
-        Assert.Equal(100, GameSettings.Of(World).RenderScale);
-        Press(Key.Left);
         Assert.Equal(50, GameSettings.Of(World).RenderScale);
-        Assert.Equal(50, World.Settings.GetInt(GameSettings.RenderScaleSetting.Key));
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal(75, GameSettings.Of(World).RenderScale);
+        Press(Key.Left);
+        Assert.Equal(100, GameSettings.Of(World).RenderScale);
+        Assert.Equal(100, World.Settings.GetInt(GameSettings.RenderScaleSetting.Key));
     }
 
     [Fact]

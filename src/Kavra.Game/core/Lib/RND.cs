@@ -24,7 +24,7 @@ public static class RND
     public static bool FlipCoin()
     {
         float r = Source.Value;
-        Log.Debug(r.ToString(CultureInfo.InvariantCulture));
+        if (Log.KeepsDebug) Log.Debug(r.ToString(CultureInfo.InvariantCulture));
         return r > 0.5f;
     }
 
