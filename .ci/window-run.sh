@@ -131,9 +131,13 @@ sleep 3
 alive
 shot 1-menu
 
-# Mission 1 is the focused tile of the first page.
-press Return
-wait_log "Loading Mission 1" 10
+# Mission 1 is the focused tile of the first page. A menu still busy with its first frames may miss the
+# key, so Enter again until the log says the mission loads (the loading screen takes no Enter).
+for _ in $(seq 6); do
+  press Return
+  for _ in $(seq 25); do grep -qF "Loading Mission 1" "$log" && break 2; alive; sleep 0.2; done
+done
+wait_log "Loading Mission 1" 1
 wait_log "Mission 1 started" 90
 sleep 3
 shot 2-tutorial
@@ -152,18 +156,40 @@ sleep 1
 shot 4-playing
 
 # Sardines swim just ahead at the start: short strokes at them, bite, eat, until the mission is won.
-for _ in $(seq 40); do
+# How far a stroke takes the Kavra depends on how fast the frames come, and on a slow machine it can
+# stray among the mission's sharks and die. Then, as a player would, close the advert, press Enter on
+# the lose panel's "Restart" and try again, a few times at most.
+max_tries=4
+tries=0
+while :; do
+  tries=$((tries + 1))
+  for _ in $(seq 40); do
+    grep -qF "Level won" "$log" && break
+    [ "$(count_log "Level lost")" -ge "$tries" ] && break
+    press w 0.2
+    press j
+    press e
+    alive
+  done
   grep -qF "Level won" "$log" && break
-  grep -qF "Level lost" "$log" && fail "the Kavra died in mission 1."
-  press w 0.2
-  press j
-  press e
-  alive
+  [ "$(count_log "Level lost")" -ge "$tries" ] || fail "mission 1 was neither won nor lost after try $tries."
+  echo "The Kavra died in mission 1 on try $tries."
+  [ "$tries" -lt "$max_tries" ] || fail "the Kavra died in mission 1 on each of $max_tries tries."
+  # Each death asks for one advert; it closes with Enter, and Enter on the lose panel restarts.
+  wait_count "Interstitial requested" "$tries" 10
+  close_advert "$tries"
+  sleep 2
+  [ "$(count_log "Level lost")" = "$tries" ] || fail "the Kavra died more than once on try $tries."
+  press Return
+  wait_count "Mission 1 started" $((tries + 1)) 90
+  sleep 2
 done
+[ "$(count_log "Level lost")" = $((tries - 1)) ] || fail "the Kavra died after its last restart."
+echo "Mission 1 won on try $tries of at most $max_tries."
 wait_log "Level won" 5
 sleep 2
 shot 5-advert
-close_advert 1
+close_advert "$tries"
 sleep 3
 shot 6-win
 press Return
