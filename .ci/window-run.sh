@@ -159,20 +159,27 @@ shot 4-playing
 # How far a stroke takes the Kavra depends on how fast the frames come, and on a slow machine it can
 # stray among the mission's sharks and die. Then, as a player would, close the advert, press Enter on
 # the lose panel's "Restart" and try again, a few times at most.
-max_tries=4
+# A try lasts at most try_seconds: after a restart the sardines need not be straight ahead, so after
+# the first strokes every few strokes a short turn sweeps the sea in front of the Kavra.
+max_tries=3
+try_seconds=150
 tries=0
 while :; do
   tries=$((tries + 1))
-  for _ in $(seq 40); do
+  try_end=$(($(date +%s) + try_seconds))
+  strokes=0
+  while [ "$(date +%s)" -lt "$try_end" ]; do
     grep -qF "Level won" "$log" && break
     [ "$(count_log "Level lost")" -ge "$tries" ] && break
+    strokes=$((strokes + 1))
+    [ "$strokes" -gt 20 ] && [ $((strokes % 6)) = 0 ] && press d 0.3
     press w 0.2
     press j
     press e
     alive
   done
   grep -qF "Level won" "$log" && break
-  [ "$(count_log "Level lost")" -ge "$tries" ] || fail "mission 1 was neither won nor lost after try $tries."
+  [ "$(count_log "Level lost")" -ge "$tries" ] || fail "mission 1 was neither won nor lost after $try_seconds s of try $tries."
   echo "The Kavra died in mission 1 on try $tries."
   [ "$tries" -lt "$max_tries" ] || fail "the Kavra died in mission 1 on each of $max_tries tries."
   # Each death asks for one advert; it closes with Enter, and Enter on the lose panel restarts.
@@ -183,9 +190,10 @@ while :; do
   press Return
   wait_count "Mission 1 started" $((tries + 1)) 90
   sleep 2
+  shot "4-restarted-try-$((tries + 1))"
 done
 [ "$(count_log "Level lost")" = $((tries - 1)) ] || fail "the Kavra died after its last restart."
-echo "Mission 1 won on try $tries of at most $max_tries."
+echo "Mission 1 won on try $tries of at most $max_tries, after $strokes strokes."
 wait_log "Level won" 5
 sleep 2
 shot 5-advert
@@ -225,4 +233,4 @@ wait_count "Mission 37 started" 2 90
 sleep 3
 shot 11-restarted
 alive
-echo "Window run passed: screenshots in $out/."
+echo "Window run passed in ${SECONDS} s (mission 1 won on try $tries): screenshots in $out/."
