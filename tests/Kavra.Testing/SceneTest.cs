@@ -37,6 +37,15 @@ public abstract class SceneTest : IDisposable
     /// <summary>Runs frames until at least the given game-clock seconds have passed at time scale 1.</summary>
     protected void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
+    /// <summary>A key pressed for one frame and let go the next.</summary>
+    protected void PressKey(Kavra.Engine.Input.Key key)
+    {
+        World.Input.SetKey(key, true);
+        Tick();
+        World.Input.SetKey(key, false);
+        Tick();
+    }
+
     protected SceneObject Create(string name = "obj") => Scene.CreateObject(name);
 
     protected T Create<T>(string name = "obj") where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();
