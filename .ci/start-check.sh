@@ -30,11 +30,22 @@ done
 [ "$parallel" -lt "$block" ] || { echo "Start check: at most $((block - 1)) starts at once"; exit 1; }
 
 # One start: keeps its exit status (124 is a hang past the time-out, 139 a segmentation fault).
+# A display server that fails to come up (it happens on a busy machine) never ran the game: that start
+# is tried again, up to three times, and counted apart.
 start() {
-  local i="$1" status=0
-  ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
-    xvfb-run -n $((base + i % block)) -s "-screen 0 1280x720x24 -nolisten tcp" \
-    dotnet "$game" --frames 1 --data-dir "$work/data-$i" >"$work/start-$i.log" 2>&1 || status=$?
+  local i="$1" status tries=0
+  while :; do
+    status=0
+    tries=$((tries + 1))
+    ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
+      xvfb-run -n $((base + (i + tries * 13) % block)) -s "-screen 0 1280x720x24 -nolisten tcp" \
+      dotnet "$game" --frames 1 --data-dir "$work/data-$i" >"$work/start-$i.log" 2>&1 || status=$?
+    if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "Xvfb failed to start" "$work/start-$i.log"; then
+      echo "$i" >> "$work/display-retries"
+      continue
+    fi
+    break
+  done
   echo "$status" > "$work/status-$i"
   rm -rf "$work/data-$i"
 }
@@ -57,5 +68,7 @@ for i in $(seq 1 "$starts"); do
     tail -5 "$work/start-$i.log"
   fi
 done
-echo "Window starts: $((starts - failed)) of $starts without a crash."
+retries=0
+[ -f "$work/display-retries" ] && retries=$(wc -l < "$work/display-retries")
+echo "Window starts: $((starts - failed)) of $starts without a crash ($retries tried again after the display server failed to start)."
 [ "$failed" -eq 0 ]

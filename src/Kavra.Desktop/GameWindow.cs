@@ -7,6 +7,17 @@ using Raylib_cs;
 
 namespace Kavra.Desktop;
 
+/// <summary>How the window opens: the last run's size, place and mode, unless the command line says otherwise.</summary>
+internal readonly record struct WindowStart(int Width, int Height, (int X, int Y)? Place, WindowMode Mode)
+{
+    public static WindowStart Of(LaunchOptions o, GameSettings settings) => new(
+        o.Width ?? settings.WindowWidth,
+        o.Height ?? settings.WindowHeight,
+        // A size asked for on the command line is placed afresh by the system.
+        o.Width == null && o.Height == null ? settings.WindowPosition : null,
+        o.Fullscreen switch { true => WindowMode.Borderless, false => WindowMode.Windowed, null => settings.WindowMode });
+}
+
 internal sealed class GameWindow : IDisposable
 {
     private bool _hadFocus;
@@ -26,12 +37,8 @@ internal sealed class GameWindow : IDisposable
             throw new StartupException("No display: DISPLAY is not set. Run Kavra from a desktop session, or under xvfb-run for tests.");
         if (!Platform.X11Display.CanOpen())
             throw new StartupException($"No display: the X display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened.");
-        var w = new GameWindow
-        {
-            _windowedW = o.Width ?? settings.WindowWidth,
-            _windowedH = o.Height ?? settings.WindowHeight,
-            _windowedAt = o.Width == null && o.Height == null ? settings.WindowPosition : null,
-        };
+        var start = WindowStart.Of(o, settings);
+        var w = new GameWindow { _windowedW = start.Width, _windowedH = start.Height, _windowedAt = start.Place };
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w._windowedW, w._windowedH, "Kavra");
         if (!Raylib.IsWindowReady())
@@ -41,8 +48,7 @@ internal sealed class GameWindow : IDisposable
         if (w._windowedAt is { } place) Raylib.SetWindowPosition(place.X, place.Y);
         // Escape belongs to the scenes (back, menu, quit), not to the library.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var mode = o.Fullscreen switch { true => WindowMode.Borderless, false => WindowMode.Windowed, null => settings.WindowMode };
-        w.SetMode(mode);
+        w.SetMode(start.Mode);
         w.SetFrameCap(settings.FrameCap, measured);
         return w;
     }

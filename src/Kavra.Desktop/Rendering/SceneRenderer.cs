@@ -160,7 +160,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawItem(in RenderItem item, float deltaTime)
     {
         var r = item.Renderer;
-        var mesh = r.Mesh!;
+        var mesh = item.Mesh;
         var program = ProgramFor(r.Material);
         if (r.Material == MaterialKind.Creature)
         {

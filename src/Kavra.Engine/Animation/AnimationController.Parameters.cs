@@ -17,6 +17,26 @@ public sealed partial class AnimationController
         if (p >= 0) _ints[p] = value ? 1 : 0;
     }
 
+    /// <summary>Sets a bool by its name's number (<see cref="AnimationParameterId.Of"/>), for code that sets it every frame.</summary>
+    public void SetBool(int id, bool value)
+    {
+        int p = Parameter(id, AnimationParameterType.Bool);
+        if (p >= 0) _ints[p] = value ? 1 : 0;
+    }
+
+    /// <summary>Sets a float by its name's number (<see cref="AnimationParameterId.Of"/>), for code that sets it every frame.</summary>
+    public void SetFloat(int id, float value)
+    {
+        int p = Parameter(id, AnimationParameterType.Float);
+        if (p >= 0) _floats[p] = value;
+    }
+
+    public bool GetBool(int id)
+    {
+        int p = Parameter(id, AnimationParameterType.Bool);
+        return p >= 0 && _ints[p] != 0;
+    }
+
     public bool GetBool(string name)
     {
         int p = Parameter(name, AnimationParameterType.Bool);
@@ -80,6 +100,13 @@ public sealed partial class AnimationController
             _floats[i] = parameters[i].DefaultFloat;
             _ints[i] = parameters[i].DefaultInt;
         }
+    }
+
+    private int Parameter(int id, AnimationParameterType type)
+    {
+        int p = _graph?.FindParameter(id) ?? -1;
+        if (p >= 0 && _graph!.ParameterArray[p].Type == type) return p;
+        return Parameter(AnimationParameterId.NameOf(id), type);
     }
 
     // Index of a parameter of that name and type, or -1 after warning once about the name.

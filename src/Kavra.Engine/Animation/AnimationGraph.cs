@@ -56,5 +56,24 @@ public sealed class AnimationGraph
     /// <summary>Index of the parameter with that name, or -1.</summary>
     public int FindParameter(string name) => _parameterIndex.TryGetValue(name, out int i) ? i : -1;
 
+    // Parameter index by name number (see AnimationParameterId), filled in as numbers are asked for;
+    // int.MinValue marks a number not looked up yet.
+    private int[] _byId = [];
+
+    /// <summary>Index of the parameter whose name has that number, or -1.</summary>
+    public int FindParameter(int id)
+    {
+        if (id < 0) return -1;
+        if (id >= _byId.Length)
+        {
+            int old = _byId.Length;
+            Array.Resize(ref _byId, Math.Max(id + 1, old * 2));
+            Array.Fill(_byId, int.MinValue, old, _byId.Length - old);
+        }
+        int i = _byId[id];
+        if (i == int.MinValue) _byId[id] = i = FindParameter(AnimationParameterId.NameOf(id));
+        return i;
+    }
+
     public override string ToString() => Name;
 }

@@ -9,16 +9,26 @@ public static class CreatureMeshes
     /// Builds the body nose-forward (+Z), back up (+Y). Its length runs from −Length/2 (tail tip) to
     /// +Length/2 (nose), which is the axis the creature shader bends along.
     /// </summary>
-    public static MeshData Fish(CreatureShape s, string name = "creature")
+    public static MeshData Fish(CreatureShape s, string name = "creature") => Build(s, s.Rings, s.Segments, eyes: true, name);
+
+    /// <summary>
+    /// The same body for far away: a third of the rings, half the segments (at least 6 and 6) and no
+    /// eyes, about a fifth of the triangles, with the same outline and fins; a few pixels tall it
+    /// looks the same.
+    /// </summary>
+    public static MeshData FarFish(CreatureShape s, string name = "creature far") =>
+        Build(s, Math.Max(6, s.Rings / 3), Math.Max(6, s.Segments / 2), eyes: false, name);
+
+    private static MeshData Build(CreatureShape s, int rings, int segments, bool eyes, string name)
     {
         if (s.Length <= 0f || s.Radius <= 0f) throw new ArgumentException("A creature needs a positive length and radius.");
-        if (s.Rings < 3 || s.Segments < 4) throw new ArgumentException("A creature body needs at least 3 rings and 4 segments.");
+        if (rings < 3 || segments < 4) throw new ArgumentException("A creature body needs at least 3 rings and 4 segments.");
         var b = new MeshBuilder();
         float bodyLength = s.Length * 0.78f;
         float tailZ = -s.Length / 2 + (s.Length - bodyLength);
-        AddBody(b, s, tailZ, bodyLength);
+        AddBody(b, s, rings, segments, tailZ, bodyLength);
         AddFins(b, s, tailZ, bodyLength);
-        AddEyes(b, s, tailZ, bodyLength);
+        if (eyes) AddEyes(b, s, tailZ, bodyLength);
         return b.Build(name);
     }
 
@@ -36,9 +46,8 @@ public static class CreatureMeshes
         return MathF.Sqrt(MathF.Max(0f, 1f - v * v));
     }
 
-    private static void AddBody(MeshBuilder b, CreatureShape s, float tailZ, float bodyLength)
+    private static void AddBody(MeshBuilder b, CreatureShape s, int rings, int segs, float tailZ, float bodyLength)
     {
-        int rings = s.Rings, segs = s.Segments;
         int start = b.VertexCount;
         for (int i = 0; i <= rings; i++)
         {

@@ -8,6 +8,10 @@ namespace Kavra.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     public MeshData? Mesh;
+    /// <summary>A coarser mesh drawn instead once the object is farther than <see cref="FarDistance"/> from the camera.</summary>
+    public MeshData? FarMesh;
+    /// <summary>World units from the camera past which <see cref="FarMesh"/> is drawn; 0 never switches.</summary>
+    public float FarDistance;
     /// <summary>Multiplies the vertex colours; an alpha below 1 draws the mesh translucent.</summary>
     public Vector4 Tint = Vector4.One;
     public bool Visible = true;
@@ -24,6 +28,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The swim wave's cycle in radians, advanced by <see cref="AdvanceSwim"/>.</summary>
     public float SwimCycle { get; private set; }
+
+    /// <summary>The mesh to draw at this squared distance from the camera.</summary>
+    public MeshData? MeshAt(float distanceSquared) =>
+        FarMesh != null && FarDistance > 0f && distanceSquared > FarDistance * FarDistance ? FarMesh : Mesh;
 
     public bool IsTransparent => Material == MaterialKind.Water || Tint.W < 0.999f;
 

@@ -5,7 +5,8 @@ using Kavra.Engine.Core;
 
 namespace Kavra.Engine.Rendering;
 
-public readonly record struct RenderItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared);
+/// <summary>A renderer to draw, its world matrix, its squared distance from the camera and the mesh for that distance.</summary>
+public readonly record struct RenderItem(MeshRenderer Renderer, Matrix4x4 World, float DistanceSquared, MeshData Mesh);
 
 public sealed class RenderQueue
 {
@@ -49,7 +50,7 @@ public sealed class RenderQueue
                 CulledCount++;
                 continue;
             }
-            (r.IsTransparent ? Transparent : Opaque).Add(new RenderItem(r, world, d2));
+            (r.IsTransparent ? Transparent : Opaque).Add(new RenderItem(r, world, d2, r.MeshAt(d2)!));
         }
         Opaque.Sort(NearFirst);
         Transparent.Sort(FarFirst);

@@ -1,6 +1,7 @@
 // Keeps a creature's body in step with what it does: the tail beats with its speed, the body bends
 // into turns, a bite lunges the body forward and a corpse goes limp and pale.
 using System.Numerics;
+using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Rendering;
@@ -37,6 +38,8 @@ public sealed class CreatureLook : Component
 
     public bool Limp => _limp;
 
+    private static readonly int SpeedId = AnimationParameterId.Of("Speed");
+
     protected override void OnLateFrame()
     {
         // hp is read directly: reading Dead would freeze the controller as a side effect.
@@ -53,7 +56,7 @@ public sealed class CreatureLook : Component
         if (playback != _playback)
         {
             _playback = playback;
-            anim.SetFloat("Speed", playback);
+            anim.SetFloat(SpeedId, playback);
         }
         var state = anim.CurrentState;
         bool biting = state.IsName(CreatureAnimation.AttackState);

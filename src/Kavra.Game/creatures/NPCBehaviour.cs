@@ -123,28 +123,32 @@ public partial class NPCBehaviour : Food
         }
     }
 
+    // The animator's parameters, by number: these are set and read every few frames by every creature.
+    private static readonly int IdleId = AnimationParameterId.Of("Idle"), AgrroId = AnimationParameterId.Of("Agrro"),
+        AttackRangeId = AnimationParameterId.Of("AttackRange");
+
     public bool Walk
     {
-        get => !anim.GetBool("Idle");
-        set => anim.SetBool("Idle", !value);
+        get => !anim.GetBool(IdleId);
+        set => anim.SetBool(IdleId, !value);
     }
 
     public bool Idle
     {
-        get => anim.GetBool("Idle");
-        set => anim.SetBool("Idle", value);
+        get => anim.GetBool(IdleId);
+        set => anim.SetBool(IdleId, value);
     }
 
     public bool Agrro
     {
-        get => anim.GetBool("Agrro");
-        set => anim.SetBool("Agrro", value);
+        get => anim.GetBool(AgrroId);
+        set => anim.SetBool(AgrroId, value);
     }
 
     public bool AttackRange
     {
-        get => anim.GetBool("AttackRange");
-        set => anim.SetBool("AttackRange", value);
+        get => anim.GetBool(AttackRangeId);
+        set => anim.SetBool(AttackRangeId, value);
     }
 
     /// <summary>An edible corpse is food; a live creature is an enemy.</summary>

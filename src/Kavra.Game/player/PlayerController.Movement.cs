@@ -10,6 +10,8 @@ namespace Kavra.Game;
 
 public sealed partial class PlayerController
 {
+    private static readonly int SpeedId = Kavra.Engine.Animation.AnimationParameterId.Of("Speed");
+
     public const float FloorDepth = -100f;
     public const float JumpDepth = 2.5f;
 
@@ -42,7 +44,7 @@ public sealed partial class PlayerController
         trans.Position = new Vector3(p.X, Math.Clamp(y + v * dt, FloorDepth, water_level), p.Z);
         trans.Translate(MathX.Forward * (motion_speed * dt), Space.Self);
         _seaBed?.KeepAbove(trans, _floorClearance);
-        anim.SetFloat("Speed", Math.Clamp(motion_speed / base_speed, 0.3f, 2f));
+        anim.SetFloat(SpeedId, Math.Clamp(motion_speed / base_speed, 0.3f, 2f));
     }
 
     private void SetMotionAnimation()

@@ -15,7 +15,7 @@ public sealed partial class CreatureKind
     public static readonly Vector4 BarFill = new(0.9f, 0.18f, 0.16f, 1f);
 
     private Prefab? _prefab;
-    private MeshData? _mesh;
+    private MeshData? _mesh, _farMesh;
     private AnimationGraph? _graph;
 
     /// <summary>The recipe the pool copies this kind from; built objects start switched off until popped.</summary>
@@ -36,6 +36,11 @@ public sealed partial class CreatureKind
 
     /// <summary>Shared by every copy of the kind.</summary>
     public MeshData Mesh => _mesh ??= CreatureMeshes.Fish(Shape, Key);
+    /// <summary>The coarse body drawn from <see cref="FarDistance"/> on.</summary>
+    public MeshData FarMesh => _farMesh ??= CreatureMeshes.FarFish(Shape, Key + " far");
+
+    /// <summary>World units from the camera past which a creature is a few dozen pixels long at most.</summary>
+    public const float FarDistance = 60f;
     public AnimationGraph Graph => _graph ??= CreatureAnimation.Build(Key, look.attack_time);
 
     /// <summary>Half the body's length in world units.</summary>
@@ -65,6 +70,8 @@ public sealed partial class CreatureKind
         model.Transform.LocalScale = new Vector3(s, s, s);
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh;
+        renderer.FarMesh = FarMesh;
+        renderer.FarDistance = FarDistance;
         renderer.Material = MaterialKind.Creature;
         renderer.Swim = new SwimMotion(look.swim_amplitude, look.swim_frequency, 0f, look.swim_wavelength);
 

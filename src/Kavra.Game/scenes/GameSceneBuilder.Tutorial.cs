@@ -47,7 +47,7 @@ public sealed partial class GameSceneBuilder
         fit.MaxHeight = 360f;
         // The keys of the control the step names, on a line of their own under the step's text.
         var keys = UiKit.Label(BottomLine(scene, popup.Transform, "Keys", 40f, 40f), "", 17f, UiKit.Rgba(255, 220, 120));
-        UiKit.Label(BottomLine(scene, popup.Transform, "Hint", 4f, 24f), "tap to continue", 16f, UiKit.Rgba(150, 200, 220));
+        var hint = UiKit.Label(BottomLine(scene, popup.Transform, "Hint", 4f, 24f), TutorialController.TapHint, 16f, UiKit.Rgba(150, 200, 220));
         var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
         UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
 
@@ -57,6 +57,7 @@ public sealed partial class GameSceneBuilder
         t.menuWindow = screens.Window;
         t.message = message;
         t.key_hint = keys;
+        t.tap_hint = hint;
         t.arrow = arrow;
         t.window = window;
         t.clicker = clicker;

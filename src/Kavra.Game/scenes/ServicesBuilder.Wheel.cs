@@ -73,6 +73,14 @@ public static partial class ServicesBuilder
         lose.Owner.SetActive(false);
         handler.popupLose = lose.Owner;
 
+        // A click or Enter on a result puts it away, as the close button's first press does.
+        foreach (var popup in new[] { win, lose })
+        {
+            var dismiss = popup.Owner.AddComponent<Button>();
+            dismiss.Transition = SelectionTransition.None;
+            dismiss.OnClick.AddListener(handler.OnCloseClick);
+        }
+
         var layer = panel.Owner.AddComponent<InputLayer>();
         layer.Order = WheelInputOrder;
         layer.FirstFocus = handler.spinBtn;

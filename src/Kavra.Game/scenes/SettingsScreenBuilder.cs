@@ -44,6 +44,8 @@ internal static class SettingsScreenBuilder
         MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-50f, 47f), new Vector2(60f, 54f), "✕", 30f, UiKit.Rgba(150, 60, 60), screen.Close);
         screen.message = UiKit.Label(UiKit.Rect(scene, "Message", p, TopLeft, new Vector2(RowX, 586f), new Vector2(RowWidth, 34f), TopLeft), "", 20f, UiKit.Rgba(250, 215, 120), new Vector2(0f, 0.5f));
 
+        UiKit.Label(UiKit.Rect(scene, "Keys", p, TopLeft, new Vector2(350f, 630f), new Vector2(340f, 44f), TopLeft),
+            "↑↓ choose   ←→ change   Enter press\nTab page   Esc back", 16f, Caption);
         var reset = new ActionRow("Reset to defaults", screen.ResetToDefaults);
         reset.back = MenuSceneBuilder.TextButton(scene, p, "Reset", TopLeft, new Vector2(RowX + 150f, 652f), new Vector2(300f, 50f), reset.Name, 24f, UiKit.Rgba(150, 60, 60), reset.Press).TargetGraphic as Image ?? throw new InvalidOperationException();
         var back = new ActionRow("Back", screen.Close);

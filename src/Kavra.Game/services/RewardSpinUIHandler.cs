@@ -122,6 +122,7 @@ public sealed class RewardSpinUIHandler : Component
         {
             popupWin.SetActive(false);
             popupLose.SetActive(true);
+            FocusPopup(popupLose);
             return;
         }
         int sectors = RewardSpinScript.instance?.spinWheelSetup.rewardsList.Length ?? 0;
@@ -130,7 +131,15 @@ public sealed class RewardSpinUIHandler : Component
         textCount.Text = count.ToString(CultureInfo.InvariantCulture);
         popupWin.SetActive(true);
         popupLose.SetActive(false);
+        FocusPopup(popupWin);
         soundCoins?.Play();
+    }
+
+    /// <summary>A popup that can be pressed takes the keys' focus, so Enter puts it away instead of
+    /// pressing the spin button it covers.</summary>
+    private static void FocusPopup(SceneObject popup)
+    {
+        if (popup.GetComponent<Button>() is { } button) InputLayer.Of(popup)?.Focus(button);
     }
 
     public void AddMoney(int count)

@@ -18,11 +18,12 @@ public sealed record IntSetting(string Key, int Default, int Min, int Max, int S
 {
     public int Snap(int value)
     {
-        int clamped = Math.Clamp(value, Min, Max);
-        return Min + (int)Math.Round((clamped - Min) / (double)Step) * Step;
+        // In long: the window's corner has int.MinValue as its "unset" minimum.
+        long clamped = Math.Clamp(value, Min, Max);
+        return (int)(Min + (long)Math.Round((clamped - Min) / (double)Step) * Step);
     }
 
-    public bool Holds(int value) => value >= Min && value <= Max && (value - Min) % Step == 0;
+    public bool Holds(int value) => value >= Min && value <= Max && ((long)value - Min) % Step == 0;
 }
 
 /// <summary>A setting from 0 to 1 (volumes).</summary>

@@ -11,6 +11,13 @@ public sealed partial class TutorialController
     /// <summary>Under the step's message; none leaves the steps as they are.</summary>
     public Label? key_hint;
 
+    /// <summary>The last line of the note: what moves the step on. A tap elsewhere does nothing while a
+    /// control is lifted, so those steps point at the control instead.</summary>
+    public Label? tap_hint;
+
+    public const string TapHint = "click or press Enter to continue";
+    public const string LiftedHint = "click the marked button or press Enter";
+
     /// <summary>The steps that name an on-screen control, and the actions that press it.</summary>
     public static readonly IReadOnlyDictionary<int, string[]> StepControls = new Dictionary<int, string[]>
     {

@@ -119,6 +119,7 @@ public sealed partial class TutorialController : Component
         var s = steps[step];
         message.Text = s.message;
         if (key_hint != null) key_hint.Text = s.key_hint;
+        if (tap_hint != null) tap_hint.Text = s.refered_object != null ? LiftedHint : TapHint;
         popup.AnchoredPosition = s.popup_position;
         arrow.Owner.SetActive(s.show_arrow);
         if (s.show_arrow)

@@ -106,7 +106,9 @@ public sealed class AnimationTransitionTests : AnimationTest
         anim.SetBool("Agrro", true);
         Tick();
         Assert.True(anim.CurrentState.IsName("Chase"));
-        anim.SetBool("AttackRange", true);
+        // By the name's number it is the same parameter.
+        anim.SetBool(AnimationParameterId.Of("AttackRange"), true);
+        Assert.True(anim.GetBool("AttackRange"));
         Tick();
         Assert.True(anim.CurrentState.IsName("Attack"));
     }
@@ -250,11 +252,16 @@ public sealed class AnimationTransitionTests : AnimationTest
             anim.SetTrigger("Nope");
             anim.SetFloat("Attack", 1f);
             anim.Play("Fly");
+            // By number the same names warn no more, and an unknown one warns once.
+            anim.SetBool(AnimationParameterId.Of("Idle"), true);
+            anim.SetFloat(AnimationParameterId.Of("Attack"), 1f);
+            anim.SetFloat(AnimationParameterId.Of("Depth"), 1f);
         }
         Assert.False(anim.GetBool("Idle"));
+        Assert.False(anim.GetBool(AnimationParameterId.Of("Idle")));
         Assert.False(anim.IsTriggerSet("Attack"));
         Assert.True(anim.CurrentState.IsName("Swim"));
-        Assert.Equal(4, Log.Count(LogLevel.Warning));
+        Assert.Equal(5, Log.Count(LogLevel.Warning));
         Assert.True(Log.Contains("'Attack' is a Trigger, not a Float"));
     }
 

@@ -40,6 +40,33 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void The_players_mix_scales_music_and_effects_apart_and_reaches_voices_already_playing()
+    {
+        var device = new FakeAudioBackend();
+        using var w = new AudioWorld(device);
+        var music = w.Source(new AudioClip("Sea", 10f, handle: 1));
+        music.IsMusic = true;
+        music.Volume = 0.5f;
+        var bite = w.Source(new AudioClip("Bite", 10f, handle: 2));
+        music.Play();
+        bite.Play();
+
+        w.Audio.MasterVolume = 0.5f;
+        w.Audio.MusicVolume = 0.4f;
+        w.Audio.EffectsVolume = 0.8f;
+        Assert.Equal(0.5f * 0.5f * 0.4f, device.Voices[1].Volume, 5);
+        Assert.Equal(0.5f * 0.8f, device.Voices[2].Volume, 5);
+
+        // Later changes of the source keep the mix; a new voice starts mixed; adverts' listener volume stays apart.
+        music.Volume = 1f;
+        Assert.Equal(0.5f * 0.4f, device.Voices[1].Volume, 5);
+        bite.PlayOneShot(bite.Clip, 0.5f);
+        Assert.Equal(0.5f * 0.5f * 0.8f, device.Voices[3].Volume, 5);
+        w.Audio.ListenerVolume = 0f;
+        Assert.Equal(0.5f, w.Audio.MasterVolume);
+    }
+
+    [Fact]
     public void One_shots_overlap_count_as_playing_and_stop_with_the_source()
     {
         var device = new FakeAudioBackend();

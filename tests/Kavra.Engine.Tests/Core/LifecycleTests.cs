@@ -86,6 +86,23 @@ public sealed class LifecycleTests : SceneTest
         Assert.Equal(["created", "enabled", "disabled", "enabled", "started", "physics", "frame", "late"], _journal);
     }
 
+    // A pool's spare: made, switched off before its first frame, taken out frames later.
+    [Fact]
+    public void A_component_whose_object_is_switched_off_before_its_first_frame_starts_once_switched_on()
+    {
+        var p = AddProbe();
+        p.Owner.SetActive(false);
+        Tick(3);
+        Assert.Equal(["created", "enabled", "disabled"], _journal);
+
+        p.Owner.SetActive(true);
+        Tick();
+        p.Owner.SetActive(false);
+        p.Owner.SetActive(true);
+        Tick();
+        Assert.Equal(["created", "enabled", "disabled", "enabled", "started", "physics", "frame", "late", "disabled", "enabled", "physics", "frame", "late"], _journal);
+    }
+
     [Fact]
     public void Components_of_an_inactive_object_wake_when_it_is_switched_on()
     {

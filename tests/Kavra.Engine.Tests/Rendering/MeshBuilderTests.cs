@@ -9,7 +9,7 @@ public sealed class MeshBuilderTests
 {
     private static readonly Vector4 White = Vector4.One;
 
-    public static TheoryData<string> Shapes => new() { "box", "sphere", "bumpy ellipsoid", "fish", "water", "terrain" };
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "bumpy ellipsoid", "fish", "far fish", "water", "terrain" };
 
     private static MeshData Make(string shape) => shape switch
     {
@@ -17,6 +17,7 @@ public sealed class MeshBuilderTests
         "sphere" => ShapeMeshes.Sphere(1.5f, White),
         "bumpy ellipsoid" => ShapeMeshes.Ellipsoid(new Vector3(2f, 1f, 1.5f), White, 7, 10, bump: d => 1f + 0.2f * MathF.Sin(d.X * 5f)),
         "fish" => CreatureMeshes.Fish(new CreatureShape()),
+        "far fish" => CreatureMeshes.FarFish(new CreatureShape()),
         "water" => WaterMeshes.Plane(50f, 8, White),
         "terrain" => TerrainMeshes.Chunks(Bumps(9), 8, (_, _) => White)[0],
         _ => throw new ArgumentException(shape),
@@ -61,10 +62,15 @@ public sealed class MeshBuilderTests
     [Fact]
     public void A_fish_runs_nose_forward_along_its_length()
     {
-        var m = CreatureMeshes.Fish(new CreatureShape { Length = 3f, Radius = 0.4f });
-        Assert.Equal(-1.5f, m.BoundsMin.Z, 3);
-        Assert.Equal(1.5f, m.BoundsMax.Z, 3);
-        Assert.True(m.BoundsMax.Y > 0.4f, "the back fin rises above the body");
+        var shape = new CreatureShape { Length = 3f, Radius = 0.4f };
+        foreach (var m in new[] { CreatureMeshes.Fish(shape), CreatureMeshes.FarFish(shape) })
+        {
+            Assert.Equal(-1.5f, m.BoundsMin.Z, 3);
+            Assert.Equal(1.5f, m.BoundsMax.Z, 3);
+            Assert.True(m.BoundsMax.Y > 0.4f, "the back fin rises above the body");
+        }
+        // Both bend along the same length; the far one at a fraction of the triangles.
+        Assert.True(CreatureMeshes.FarFish(shape).TriangleCount * 3 < CreatureMeshes.Fish(shape).TriangleCount);
     }
 
     [Theory]

@@ -39,6 +39,23 @@ public sealed class RenderQueueTests : SceneTest
     }
 
     [Theory]
+    [InlineData(20f, false)]
+    [InlineData(59f, false)]
+    [InlineData(90f, true)]
+    public void Past_its_far_distance_a_renderer_hands_over_its_coarse_mesh(float distance, bool far)
+    {
+        var coarse = ShapeMeshes.Box(Vector3.One, Vector4.One);
+        var r = Put("fish", new Vector3(0f, 0f, distance));
+        r.FarMesh = coarse;
+        r.FarDistance = 60f;
+        Put("rock", new Vector3(0f, 0f, distance + 1f)).FarDistance = 10f;
+        Collect();
+        Assert.Same(far ? coarse : Unit, _queue.Opaque.Single(i => i.Renderer == r).Mesh);
+        // Without a coarse mesh the far distance changes nothing.
+        Assert.Same(Unit, _queue.Opaque.Single(i => i.Renderer.Name == "rock").Mesh);
+    }
+
+    [Theory]
     [InlineData("in view", true)]
     [InlineData("behind", false)]
     [InlineData("far off to the side", false)]

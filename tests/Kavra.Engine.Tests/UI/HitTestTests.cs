@@ -59,4 +59,22 @@ public sealed class HitTestTests : UITest
         Assert.False(Events.IsPointerOverUI);
         Assert.Null(Events.ObjectUnderPointer);
     }
+
+    // The pointer resting still is looked up again now and then, so a panel that opens under it is found.
+    [Fact]
+    public void A_panel_opening_under_a_resting_pointer_is_found_within_a_few_frames()
+    {
+        var canvas = MakeCanvas();
+        var panel = ImageBox(canvas, "Panel", 0f, 0f, 100f, 100f);
+        panel.Owner.SetActive(false);
+        MoveTo(50f, 50f);
+        Assert.Null(Events.ObjectUnderPointer);
+
+        panel.Owner.SetActive(true);
+        Tick(6);
+        Assert.Equal("Panel", Events.ObjectUnderPointer?.Name);
+        panel.Owner.SetActive(false);
+        Tick(6);
+        Assert.Null(Events.ObjectUnderPointer);
+    }
 }

@@ -100,6 +100,33 @@ public sealed class RewardSpinTests : ServicesTest
         Assert.False(Handler.panel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Kavra.Engine.Input.Key.Enter)]
+    [InlineData(Kavra.Engine.Input.Key.Escape)]
+    public void A_key_on_the_result_popup_puts_it_away_and_presses_nothing_it_covers(Kavra.Engine.Input.Key key)
+    {
+        Load(dev: true, tweak: Rigged(2, 0));
+        WaitForAdverts();
+        RewardSpinUIHandler.Open();
+        Tick();
+        Handler.spinBtn!.Click();
+        Ads.fakeAdevertButton.Click();
+        SpinToTheEnd();
+        Tick();
+        Assert.True(Handler.popupLose.ActiveSelf);
+        Assert.True(Handler.spinBtn.Interactable);
+
+        World.Input.SetKey(key, true);
+        Tick();
+        World.Input.SetKey(key, false);
+        Tick();
+
+        Assert.False(Handler.popupLose.ActiveSelf);
+        Assert.False(Wheel.spinning);
+        Assert.False(Ads.adCanvasGO.ActiveSelf);
+        Assert.True(Handler.panel.ActiveSelf);
+    }
+
     [Fact]
     public void The_spin_turns_on_real_time_while_paused_and_a_long_frame_moves_it_by_at_most_0_15_s()
     {

@@ -58,6 +58,22 @@ public sealed class TutorialTests : GameSceneTest
     }
 
     [Fact]
+    public void The_hint_under_a_step_names_what_moves_it_on()
+    {
+        Tick(1);
+        for (int step = 0; step < 17; step++)
+        {
+            bool lifted = step is 10 or 15;
+            Assert.True(Tutor.tap_hint!.Enabled);
+            Assert.Equal(lifted ? TutorialController.LiftedHint : TutorialController.TapHint, Tutor.tap_hint.Text);
+            if (step == 10) ClickLifted(Tutor.whale_menu);
+            else if (step == 15) ClickLifted(Tutor.upgrages);
+            else Tap();
+            Tick(1);
+        }
+    }
+
+    [Fact]
     public void The_joystick_shows_only_on_steps_1_and_16_and_after_the_end()
     {
         Tick(1);
