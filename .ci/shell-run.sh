@@ -93,7 +93,8 @@ sleep 2
 [ "$(geometry)" = "1280x720" ] || fail "the window starts at $(geometry), not 1280x720."
 shot 1-window
 
-press F11
+# A tap with no time between key down and key up, shorter than any frame, still counts.
+xdo keydown --delay 0 F11 keyup --delay 0 F11
 wait_log "Window: 1920×1080, borderless full screen" 20
 sleep 1
 [ "$(geometry)" = "1920x1080" ] || fail "F11 gave a $(geometry) window, not 1920x1080."

@@ -48,6 +48,8 @@ fail() {
   echo "Window run failed: $1"
   echo "--- game log ---"
   tail -n 40 "$log" || true
+  # The work folder goes with the run; the whole log stays for a look at what went wrong.
+  cp "$work/data/kavra.log" "$out/kavra.log" 2>/dev/null && echo "The game's whole log: $out/kavra.log." || true
   exit 1
 }
 
