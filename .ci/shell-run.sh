@@ -10,16 +10,8 @@ cd "$(dirname "$0")/.."
 game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Shell run: the built game is missing: $game"; exit 1; }
 
-as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
-missing=()
-command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
-command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
-command -v import >/dev/null 2>&1 || missing+=(imagemagick)
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "Installing ${missing[*]}"
-  as_root apt-get update -q
-  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"
-fi
+source .ci/display.sh
+install_window_tools
 
 out=out/shell-run
 rm -rf "$out"
@@ -34,15 +26,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-display=""
-for n in $(seq 141 190); do
-  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
-done
-[ -n "$display" ] || { echo "Shell run: no free X display number."; exit 1; }
-Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb_pid=$!
-export DISPLAY="$display"
-for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.2; done
+start_display 1920x1080
 
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
 data="$work/data"
@@ -109,7 +93,8 @@ sleep 2
 [ "$(geometry)" = "1280x720" ] || fail "the window starts at $(geometry), not 1280x720."
 shot 1-window
 
-press F11
+# A tap with no time between key down and key up, shorter than any frame, still counts.
+xdo keydown --delay 0 F11 keyup --delay 0 F11
 wait_log "Window: 1920×1080, borderless full screen" 20
 sleep 1
 [ "$(geometry)" = "1920x1080" ] || fail "F11 gave a $(geometry) window, not 1920x1080."

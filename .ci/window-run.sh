@@ -12,16 +12,8 @@ cd "$(dirname "$0")/.."
 game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Window run: the built game is missing: $game"; exit 1; }
 
-as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
-missing=()
-command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb)
-command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
-command -v import >/dev/null 2>&1 || missing+=(imagemagick)
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "Installing ${missing[*]}"
-  as_root apt-get update -q
-  as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"
-fi
+source .ci/display.sh
+install_window_tools
 
 out=out/window-run
 rm -rf "$out"
@@ -29,6 +21,7 @@ mkdir -p "$out"
 work="$(mktemp -d)"
 xvfb_pid=""
 game_pid=""
+log=/dev/null
 cleanup() {
   [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
   [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
@@ -36,16 +29,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# A display number nobody uses.
-display=""
-for n in $(seq 93 140); do
-  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
-done
-[ -n "$display" ] || { echo "Window run: no free X display number."; exit 1; }
-Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb_pid=$!
-export DISPLAY="$display"
-for _ in $(seq 50); do xdpyinfo >/dev/null 2>&1 && break; xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.2; done
+start_display 1280x720
 
 printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
 # Starts the game with the given options (the same data folder each time) and waits for its window.
@@ -64,6 +48,8 @@ fail() {
   echo "Window run failed: $1"
   echo "--- game log ---"
   tail -n 40 "$log" || true
+  # The work folder goes with the run; the whole log stays for a look at what went wrong.
+  cp "$work/data/kavra.log" "$out/kavra.log" 2>/dev/null && echo "The game's whole log: $out/kavra.log." || true
   exit 1
 }
 
@@ -127,8 +113,8 @@ close_advert() {
 }
 
 launch menu --scene Menu
-sleep 3
-alive
+wait_log "Menu opened" 60
+sleep 1
 shot 1-menu
 
 # Mission 1 is the focused tile of the first page. A menu still busy with its first frames may miss the

@@ -37,6 +37,28 @@ public abstract class SceneTest : IDisposable
     /// <summary>Runs frames until at least the given game-clock seconds have passed at time scale 1.</summary>
     protected void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
 
+    /// <summary>Runs frames, a few milliseconds apart, until work on other threads (replies from a
+    /// loopback server) is done, or half a minute has gone by: the caller's checks then fail instead
+    /// of the run hanging. A slow machine only makes the wait longer.</summary>
+    protected void TickUntil(Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(5);
+            Tick();
+        }
+    }
+
+    /// <summary>A key pressed for one frame and let go the next.</summary>
+    protected void PressKey(Kavra.Engine.Input.Key key)
+    {
+        World.Input.SetKey(key, true);
+        Tick();
+        World.Input.SetKey(key, false);
+        Tick();
+    }
+
     protected SceneObject Create(string name = "obj") => Scene.CreateObject(name);
 
     protected T Create<T>(string name = "obj") where T : Component, new() => Scene.CreateObject(name).AddComponent<T>();

@@ -41,13 +41,23 @@ public sealed class RaylibInput
     public void Read(DeviceFrame f)
     {
         foreach (var (key, rl) in _keys) f.Keys[(int)key] = Raylib.IsKeyDown(rl);
+        // A tap that went down and up again between two frames (a short tap, a slow frame) is down for
+        // this one frame, so it is not lost.
+        bool enter = false, backspace = Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (key, rl) in _keys)
+                if (rl == pressed) f.Keys[(int)key] = true;
+            enter |= pressed is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            backspace |= pressed == KeyboardKey.Backspace;
+        }
         f.Pointer = Raylib.GetMousePosition();
         f.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         f.Scroll = Raylib.GetMouseWheelMove();
         f.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) f.AddTyped(c);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) f.AddTyped('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) f.AddTyped('\n');
+        if (backspace) f.AddTyped('\b');
+        if (enter) f.AddTyped('\n');
         ReadPads(f);
     }
 

@@ -1,8 +1,8 @@
 // The scene's last pass: the scene is drawn into an off-screen picture (the window's size or smaller,
 // at the render scale), then copied to the window through the effect's shaders as a grid of small
 // quads. The sway is worked out at the grid's corners, which keeps the per-pixel work to one read and
-// a blend; a picture drawn smaller than the window is stretched with smoothing and sharpened again
-// with two more reads.
+// a blend; a picture drawn smaller than the window is stretched with smoothing and, under water,
+// sharpened again with two more reads.
 using Kavra.Engine.Rendering;
 using Raylib_cs;
 
@@ -61,6 +61,11 @@ internal sealed class PostEffectPass : IDisposable
     public void End(Camera camera, RenderSettings settings, float time, bool effect, int width, int height)
     {
         Raylib.EndTextureMode();
+        if (!effect)
+        {
+            Stretch(width, height);
+            return;
+        }
         int w = width, h = height;
         var texel = new System.Numerics.Vector2(1f / _frame.Texture.Width, 1f / _frame.Texture.Height);
         bool stretched = _frame.Texture.Width < width || _frame.Texture.Height < height;
@@ -95,6 +100,17 @@ internal sealed class PostEffectPass : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+    }
+
+    // Above water the picture is only stretched: one smoothed read a pixel, without the grid or the
+    // sharpening, which cost more there than the smaller picture saved.
+    private void Stretch(int width, int height)
+    {
+        var t = _frame.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // Off-screen pictures are stored bottom row first, so the picture is read upside down.

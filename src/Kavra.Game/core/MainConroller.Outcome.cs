@@ -27,6 +27,9 @@ public sealed partial class MainConroller
         gold.Text = StaticData.GoldCurrent.ToString(CultureInfo.InvariantCulture);
         player.AvalvlText.Text = StaticData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
         var window = World.FindObjectOfType<GameMenuWindow>();
-        if (window != null && window.IsOpen) window.upgradeBox.Show();
+        if (window == null || !window.IsOpen) return;
+        window.upgradeBox.Show();
+        // The family box on the Kavra page shows gold and level too; a hidden page refills itself when shown.
+        if (player.statBox is { } box && box.Owner.ActiveInHierarchy) box.Show();
     }
 }

@@ -149,11 +149,13 @@ public sealed class RewardSpinUIHandler : Component
         MainConroller.Instance?.ShowProgress();
     }
 
-    /// <summary>Opens the panel; closing first closes a result popup that is up, then the panel.</summary>
+    /// <summary>Opens the panel with the gold of now (the handler outlives the panel, so its own
+    /// enabling comes only once); closing first closes a result popup that is up, then the panel.</summary>
     public void SetActive(bool active)
     {
         if (active)
         {
+            moneyText.Text = Gold();
             panel.SetActive(true);
             return;
         }

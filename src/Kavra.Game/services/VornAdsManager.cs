@@ -149,12 +149,13 @@ public sealed partial class VornAdsManager : Component
         World.Holds.Take(GameHolds.Advert, HoldOn.TimeAndSound);
     }
 
-    // Closing gives back exactly what stood before the advert: a panel's pause stays.
+    // Closing gives back exactly what stood before the advert: a panel's pause stays. A paid video
+    // reports its reward and then its end, so only the first of the two is logged as the close.
     private void Restore()
     {
+        if (_onScreen) World.Log.Info("Advert closed");
         _onScreen = false;
         World.Holds.Release(GameHolds.Advert);
-        World.Log.Info("Advert closed");
     }
 
     /// <summary>True when an advert is on screen: the new show then goes to the network only for its

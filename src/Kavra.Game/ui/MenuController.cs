@@ -53,6 +53,8 @@ public sealed partial class MenuController : Component
             lvl_buttons.Add(button);
         }
         OpenLevels();
+        // Scripts driving the window wait for this before pressing keys.
+        World.Log.Info("Menu opened");
     }
 
     private GridLayout NewBlock(int number, bool active)

@@ -60,8 +60,8 @@ public sealed partial class WinScreen : Component
             yield return null;
         }
         money.Text = Text(_shown);
-        var main = MainConroller.Instance;
-        if (main != null) main.gold.Text = Text(StaticData.GoldCurrent);
+        // The HUD's gold, and its level, which the paid reward may have raised.
+        MainConroller.Instance?.ShowProgress();
         yield return null;
         Pause();
     }

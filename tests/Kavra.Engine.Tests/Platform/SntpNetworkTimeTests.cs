@@ -12,11 +12,7 @@ public sealed class SntpNetworkTimeTests : SceneTest
         (bool, string, DateTime)? result = null;
         time.GetUtcTime((ok, error, utc) => result = (ok, error, utc));
         // Replies are handed over only inside a frame, so the caller never hears from another thread.
-        for (int i = 0; i < 400 && result == null; i++)
-        {
-            Thread.Sleep(5);
-            Tick(1);
-        }
+        TickUntil(() => result != null);
         return result;
     }
 
@@ -82,12 +78,12 @@ public sealed class SntpNetworkTimeTests : SceneTest
         var time = new SntpNetworkTime(World.MainThread, server.Address, TimeSpan.FromMilliseconds(500));
         bool? answered = null;
         time.TestConnection(ok => answered = ok);
-        for (int i = 0; i < 200 && answered == null; i++) { Thread.Sleep(5); Tick(1); }
+        TickUntil(() => answered != null);
         Assert.True(answered);
         server.Reply = LoopbackTimeServer.Mode.Silent;
         answered = null;
         time.TestConnection(ok => answered = ok);
-        for (int i = 0; i < 400 && answered == null; i++) { Thread.Sleep(5); Tick(1); }
+        TickUntil(() => answered != null);
         Assert.False(answered);
     }
 

@@ -30,14 +30,6 @@ public sealed class InputLayerTests : UITest
         return layer;
     }
 
-    private void PressKey(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
-    }
-
     private void Tap(float x, float y)
     {
         Press(x, y);

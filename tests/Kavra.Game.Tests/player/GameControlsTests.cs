@@ -5,14 +5,6 @@ namespace Kavra.Game.Tests.player;
 
 public sealed class GameControlsTests : GameSceneTest
 {
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick(1);
-        World.Input.SetKey(key, false);
-        Tick(1);
-    }
-
     [Fact]
     public void The_readme_controls_table_is_printed_from_the_default_bindings()
     {
@@ -33,9 +25,9 @@ public sealed class GameControlsTests : GameSceneTest
         Player.attack_button.button.OnClick.AddListener(() => bites++);
         Tick(1);
 
-        Press(Key.J);
+        PressKey(Key.J);
         Assert.Equal(0, bites);
-        Press(Key.K);
+        PressKey(Key.K);
         Assert.Equal(1, bites);
         Assert.Equal("K", World.Input.Actions.KeyText(GameControls.Attack));
     }

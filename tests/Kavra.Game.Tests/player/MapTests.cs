@@ -14,14 +14,6 @@ public sealed class MapTests : GameSceneTest
     private RenderSettings Look => RenderSettings.Find(Game)!;
     private float SurfaceY => Main.water.LocalScale.Y;
 
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick(1);
-        World.Input.SetKey(key, false);
-        Tick(1);
-    }
-
     [Fact]
     public void The_map_opened_under_water_shows_the_surface_from_above_without_fog_and_closing_restores_it()
     {
@@ -30,13 +22,13 @@ public sealed class MapTests : GameSceneTest
         Assert.True(Look.Fog);
         Assert.False(_map.map_camera.ActiveSelf);
 
-        Press(Key.M);
+        PressKey(Key.M);
         Assert.True(_map.Owner.ActiveSelf);
         Assert.Equal(1f, SurfaceY);
         Assert.False(Look.Fog);
         Assert.True(_map.map_camera.ActiveInHierarchy);
 
-        Press(Key.M);
+        PressKey(Key.M);
         Assert.False(_map.Owner.ActiveSelf);
         Assert.Equal(-1f, SurfaceY);
         Assert.True(Look.Fog);

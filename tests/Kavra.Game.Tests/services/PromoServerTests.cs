@@ -29,16 +29,6 @@ public sealed class PromoServerTests : GameTest
         _server.Dispose();
     }
 
-    /// <summary>Runs frames while the replies travel; gives up after a few seconds of waiting.</summary>
-    private void RunUntil(Func<bool> done)
-    {
-        for (int i = 0; i < 600 && !done(); i++)
-        {
-            Tick();
-            Thread.Sleep(10);
-        }
-    }
-
     [Fact]
     public void The_banner_downloads_the_list_and_a_picture_of_another_app()
     {
@@ -50,7 +40,7 @@ public sealed class PromoServerTests : GameTest
         banner.removeThisApp = true;
         banner.bannerServerURL = _server.BaseAddress + "/promo/{0}/{1}.txt";
 
-        RunUntil(() => canvas.Enabled);
+        TickUntil(() => canvas.Enabled);
 
         Assert.True(canvas.Enabled, string.Join("\n", Log.Lines));
         Assert.Equal(3, banner.tempBase.Count);
@@ -69,13 +59,13 @@ public sealed class PromoServerTests : GameTest
         using var time = new LoopbackTimeServer(ServerTime);
         clock.timeSource = new SntpNetworkTime(World.MainThread, time.Address, TimeSpan.FromSeconds(2));
         clock.RunMethod();
-        RunUntil(() => label.Text.Length > 0);
+        TickUntil(() => label.Text.Length > 0);
         Assert.Equal("Network time (UTC+0) = " + ServerTime.ToString(CultureInfo.CurrentCulture), label.Text);
 
         label.Text = "";
         time.Reply = LoopbackTimeServer.Mode.Garbage;
         clock.RunMethod();
-        RunUntil(() => label.Text.Length > 0);
+        TickUntil(() => label.Text.Length > 0);
         Assert.Equal(SntpNetworkTime.Unavailable, label.Text);
     }
 }

@@ -36,6 +36,19 @@ public sealed class RewardSpinTests : ServicesTest
         Assert.True(Handler.spinBtn!.Interactable);
     }
 
+    [Fact]
+    public void The_wheel_shows_the_gold_of_the_moment_it_opens()
+    {
+        Load();
+        RewardSpinUIHandler.Open();
+        Tick();
+        Handler.OnCloseClick();
+        StaticData.AddGold(35);
+        RewardSpinUIHandler.Open();
+        Tick();
+        Assert.Equal(StaticData.GoldCurrent.ToString(), Handler.moneyText.Text);
+    }
+
     [Theory]
     [InlineData(8, 45f)]
     [InlineData(7, 51f)]

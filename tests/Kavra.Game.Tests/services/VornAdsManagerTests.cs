@@ -56,6 +56,8 @@ public sealed class VornAdsManagerTests : ServicesTest
 
         Assert.Equal(expected, _calls);
         AssertStopped(false);
+        // One advert, one close in the log, though a paid video reports both its reward and its end.
+        Assert.Single(Log.Lines, l => l.Message == "Advert closed");
     }
 
     [Fact]

@@ -19,20 +19,12 @@ public sealed class SettingsScreenTests : GameSceneTest
         Tick(1);
     }
 
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick(1);
-        World.Input.SetKey(key, false);
-        Tick(1);
-    }
-
     [Fact]
     public void Left_and_right_change_the_selected_volume_in_steps_and_the_mix_follows_at_once()
     {
-        Press(Key.Down);
-        Press(Key.Left);
-        Press(Key.Left);
+        PressKey(Key.Down);
+        PressKey(Key.Left);
+        PressKey(Key.Left);
         Assert.Equal(0.7f, GameSettings.Of(World).MusicVolume, 3);
         Assert.Equal(0.7f, World.Audio.MusicVolume, 3);
         Assert.Equal("70 %", ((VolumeRow)_screen.Selected).value.Text);
@@ -42,16 +34,16 @@ public sealed class SettingsScreenTests : GameSceneTest
     [Fact]
     public void Display_choices_step_round_and_are_stored()
     {
-        Press(Key.Tab);
+        PressKey(Key.Tab);
         Assert.Equal(1, _screen.Page);
-        Press(Key.Down);
-        Press(Key.Down);
-        Press(Key.Right);
+        PressKey(Key.Down);
+        PressKey(Key.Down);
+        PressKey(Key.Right);
         Assert.Equal(50, GameSettings.Of(World).RenderScale);
-        Press(Key.Right);
-        Press(Key.Right);
+        PressKey(Key.Right);
+        PressKey(Key.Right);
         Assert.Equal(75, GameSettings.Of(World).RenderScale);
-        Press(Key.Left);
+        PressKey(Key.Left);
         Assert.Equal(100, GameSettings.Of(World).RenderScale);
         Assert.Equal(100, World.Settings.GetInt(GameSettings.RenderScaleSetting.Key));
     }
@@ -62,13 +54,13 @@ public sealed class SettingsScreenTests : GameSceneTest
         _screen.ShowPage(2);
         int attack = _screen.rows[2].FindIndex(r => r is BindingRow b && b.Action.Name == GameControls.Attack);
         _screen.Select(attack);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.True(_screen.Capturing);
-        Press(Key.Space);
+        PressKey(Key.Space);
         Assert.Contains("Space is already used for “Jump”", _screen.message.Text);
         Assert.Equal([Key.J, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
 
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.False(_screen.Capturing);
         Assert.Equal([Key.Space, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
         Assert.Equal([Key.J], World.Input.Actions.Get(GameControls.Jump).Keys);
@@ -82,12 +74,12 @@ public sealed class SettingsScreenTests : GameSceneTest
         _screen.ShowPage(2);
         int map = _screen.rows[2].FindIndex(r => r is BindingRow b && b.Action.Name == GameControls.Map);
         _screen.Select(map, 1);
-        Press(Key.Enter);
-        Press(Key.Escape);
+        PressKey(Key.Enter);
+        PressKey(Key.Escape);
         Assert.True(_screen.IsOpen);
         Assert.Equal([Key.M], World.Input.Actions.Get(GameControls.Map).Keys);
-        Press(Key.Enter);
-        Press(Key.N);
+        PressKey(Key.Enter);
+        PressKey(Key.N);
         Assert.Equal([Key.M, Key.N], World.Input.Actions.Get(GameControls.Map).Keys);
     }
 
@@ -100,10 +92,10 @@ public sealed class SettingsScreenTests : GameSceneTest
         Assert.Equal(100, GameSettings.Of(World).TextSize);
         Assert.Equal([Key.J, Key.LeftControl], World.Input.Actions.Get(GameControls.Attack).Keys);
 
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.False(_screen.IsOpen);
         Assert.True(_window.IsOpen);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.False(_window.IsOpen);
     }
 }

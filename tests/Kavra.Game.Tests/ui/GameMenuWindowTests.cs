@@ -16,6 +16,21 @@ public sealed class GameMenuWindowTests : GameSceneTest
     }
 
     [Fact]
+    public void Gold_won_while_the_window_is_open_shows_on_both_of_its_pages()
+    {
+        Menu.Open();
+        Tick();
+        // As a wheel spin or a paid video pays while the window is up.
+        StaticData.AddGold(250);
+        Main.ShowProgress();
+        Tick();
+        string gold = StaticData.GoldCurrent.ToString();
+        Assert.Equal(gold, Main.player.statBox.Gold.Text);
+        Assert.Equal(StaticData.PlayerLevel.ToString(), Main.player.statBox.level.Text);
+        Assert.Equal(gold, Menu.upgradeBox.gold.Text);
+    }
+
+    [Fact]
     public void The_creature_icon_opens_the_window_paused_and_Escape_closes_it_running()
     {
         Tick();

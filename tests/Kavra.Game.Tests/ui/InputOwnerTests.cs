@@ -12,14 +12,6 @@ public sealed class InputOwnerTests : GameSceneTest
 {
     private GameMenuWindow Window => Find<GameMenuWindow>("HUD/GameMenu");
 
-    private void PressKey(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
-    }
-
     private void PressPad(PadButton button)
     {
         World.Input.GamepadConnected = true;

@@ -8,14 +8,6 @@ namespace Kavra.Game.Tests.ui;
 
 public sealed class KeyboardMenuTests : MenuSceneTest
 {
-    private void PressKey(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
-    }
-
     private InputLayer Top => World.UI.Layers.Top!;
 
     [Fact]
@@ -52,14 +44,6 @@ public sealed class KeyboardMenuTests : MenuSceneTest
 
 public sealed class KeyboardEndPanelTests : GameSceneTest
 {
-    private void PressKey(Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
-    }
-
     [Theory]
     [InlineData(true, Key.Enter, SceneNames.Game, 2)]
     [InlineData(true, Key.Escape, SceneNames.Menu, 1)]

@@ -34,6 +34,9 @@ public sealed class WinScreenTests : GameSceneTest
         Assert.Contains(numbers, n => n > 0 && n < 120);
         Assert.Equal("120", seen[^1]);
         Assert.Equal("120", Main.gold.Text);
+        // The reward crossed the first level's 100 gold: the HUD's level follows with the gold.
+        Assert.Equal(2, StaticData.PlayerLevel);
+        Assert.Equal("2", Main.player.AvalvlText.Text);
         Assert.Equal(0f, World.Clock.TimeScale);
         Assert.False(Main.MCR.Img.Enabled);
         Assert.False(Main.MCR.Stick.Enabled);
