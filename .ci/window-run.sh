@@ -46,6 +46,8 @@ launch() {
 
 fail() {
   echo "Window run failed: $1"
+  # What the window showed when the run gave up, to see why.
+  timeout 20 import -window root "$out/failed.png" 2>/dev/null || true
   echo "--- game log ---"
   tail -n 40 "$log" || true
   # The work folder goes with the run; the whole log stays for a look at what went wrong.
