@@ -148,7 +148,7 @@ shot 4-playing
 # stray among the mission's sharks and die. Then, as a player would, close the advert, press Enter on
 # the lose panel's "Restart" and try again, a few times at most.
 # A try lasts at most try_seconds: after a restart the sardines need not be straight ahead, so after
-# the first strokes every few strokes a short turn or climb sweeps the sea in front of the Kavra.
+# the first strokes every few strokes a short turn sweeps the sea in front of the Kavra.
 max_tries=3
 try_seconds=150
 tries=0
@@ -160,10 +160,7 @@ while :; do
     grep -qF "Level won" "$log" && break
     [ "$(count_log "Level lost")" -ge "$tries" ] && break
     strokes=$((strokes + 1))
-    if [ "$strokes" -gt 20 ]; then
-      [ $((strokes % 6)) = 0 ] && press d 0.3
-      [ $((strokes % 6)) = 3 ] && press r 0.3
-    fi
+    [ "$strokes" -gt 20 ] && [ $((strokes % 6)) = 0 ] && press d 0.3
     press w 0.2
     press j
     press e
