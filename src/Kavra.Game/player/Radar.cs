@@ -48,6 +48,7 @@ public sealed class Radar : Component
     private readonly List<Image> _images = new();
     private UIRect?[] _dotRects = [];
     private double _nextScan = double.NegativeInfinity;
+    private GameSettings? _settings;
     private static readonly Comparison<Blip> NearestFirst = static (p, q) => p.DistanceSqr.CompareTo(q.DistanceSqr);
 
     private readonly record struct Blip(Vector3 Offset, float DistanceSqr, Vector4 Colour);
@@ -140,7 +141,7 @@ public sealed class Radar : Component
 
     private void PlaceDots()
     {
-        bool safe = GameSettings.Of(World).RadarPalette == RadarPalette.ColourBlindSafe;
+        bool safe = (_settings ??= GameSettings.Of(World)).RadarPalette == RadarPalette.ColourBlindSafe;
         for (int i = 0; i < depth_marks.Length; i++) depth_marks[i].Color = calpha;
         int dots = Math.Max(0, botColor.Length - FirstDot);
         int shown = Math.Min(dots, _blips.Count);

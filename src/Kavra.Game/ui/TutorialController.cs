@@ -27,6 +27,7 @@ public sealed partial class TutorialController : Component
     public GameMenuWindow? menuWindow;
 
     private long _lastAdvance = -1;
+    private InputLayer? _layer;
 
     public TutorialController()
     {
@@ -180,7 +181,7 @@ public sealed partial class TutorialController : Component
     protected override void OnFrame()
     {
         // A panel over the walkthrough (an advert, the rate prompt) takes the taps and keys meanwhile.
-        var layer = GetComponent<InputLayer>();
+        var layer = _layer ??= GetComponent<InputLayer>();
         if (layer != null && !World.UI.Layers.IsTop(layer)) return;
         if (!clicker.Enabled)
         {
