@@ -71,7 +71,7 @@ internal sealed class PostEffectPass : IDisposable
         bool stretched = _frame.Texture.Width < width || _frame.Texture.Height < height;
         Raylib.SetShaderValue(_underwater, _texture, 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_underwater, _time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_underwater, _strength, effect ? Math.Clamp(camera.PostEffectStrength, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_underwater, _strength, Math.Clamp(camera.PostEffectStrength, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _texel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_underwater, _sharpen, stretched ? Sharpening : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_underwater, _tint, settings.UnderwaterTint, ShaderUniformDataType.Vec4);

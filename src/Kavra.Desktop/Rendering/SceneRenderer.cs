@@ -55,7 +55,6 @@ internal sealed class SceneRenderer : IDisposable
     public Matrix4x4 LastView { get; private set; }
     public Matrix4x4 LastProjection { get; private set; }
 
-    /// <summary>Draws the scene into the current frame; clears to black when there is no camera.</summary>
     /// <summary>The share of the window's width and height the 3D scene is drawn at (0.5 to 1); the UI is always sharp.</summary>
     public float RenderScale
     {
@@ -65,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private float _renderScale = 1f;
 
+    /// <summary>Draws the scene into the current frame; clears to black when there is no camera.</summary>
     public void Draw(World world, int width, int height)
     {
         TrianglesDrawn = 0;

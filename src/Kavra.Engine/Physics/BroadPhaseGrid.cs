@@ -38,9 +38,9 @@ internal sealed class BroadPhaseGrid
     public void FindPairs(List<Collider> colliders, float cellSize, PhysicsWorld world, List<ColliderPair> into)
     {
         float inv = 1f / cellSize;
-        Sort(colliders, inv);
+        int movingEntries = Sort(colliders, inv);
         if (StillChanged(inv)) BuildStill(inv);
-        _moving.Begin(MovingEntries(inv));
+        _moving.Begin(movingEntries);
         for (int m = 0; m < _movingItems.Count; m++)
         {
             int i = _movingItems[m];
@@ -103,8 +103,10 @@ internal sealed class BroadPhaseGrid
     }
 
     // Splits the colliders into big ones, still ones (no body) and moving ones, and notes their low cells.
-    private void Sort(List<Collider> colliders, float inv)
+    // Returns the cells the moving ones cover, counted here rather than in a second pass over them.
+    private int Sort(List<Collider> colliders, float inv)
     {
+        int movingEntries = 0;
         _big.Clear();
         _stillNow.Clear();
         _movingItems.Clear();
@@ -120,7 +122,8 @@ internal sealed class BroadPhaseGrid
             if (!c.HasShape) continue;
             ref readonly var b = ref c.WorldBounds;
             _bounds[i] = b;
-            if (CellCount(b, inv) > MaxCellsPerCollider)
+            long cells = CellCount(b, inv);
+            if (cells > MaxCellsPerCollider)
             {
                 c.GridBigIndex = _big.Count;
                 _big.Add(c);
@@ -135,14 +138,9 @@ internal sealed class BroadPhaseGrid
             _lowCells[3 * i + 1] = Coord(b.Min.Y, inv);
             _lowCells[3 * i + 2] = Coord(b.Min.Z, inv);
             _movingItems.Add(i);
+            movingEntries += (int)cells;
         }
-    }
-
-    private int MovingEntries(float inv)
-    {
-        int entries = 0;
-        for (int m = 0; m < _movingItems.Count; m++) entries += (int)CellCount(_bounds[_movingItems[m]], inv);
-        return entries;
+        return movingEntries;
     }
 
     // Whether the still colliders differ from those the still grid holds, in who they are or where.

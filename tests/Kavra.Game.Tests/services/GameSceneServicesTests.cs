@@ -34,14 +34,6 @@ public sealed class GameSceneServicesTests : GameSceneTest
         Assert.Equal(1f, World.Clock.TimeScale);
     }
 
-    private void Press(Kavra.Engine.Input.Key key)
-    {
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
-    }
-
     [Fact]
     public void Mission_3_won_stacks_advert_over_rate_prompt_over_win_and_the_keyboard_takes_them_in_turn()
     {
@@ -59,18 +51,18 @@ public sealed class GameSceneServicesTests : GameSceneTest
         Assert.True(Network.IsShowing);
         Assert.True(prompt.IsOpen);
         // Enter waits out the advert's close delay, then closes it; the prompt and the win stay.
-        for (int i = 0; i < 40 && Network.IsShowing; i++) { Press(Kavra.Engine.Input.Key.Enter); TickSeconds(0.1f); }
+        for (int i = 0; i < 40 && Network.IsShowing; i++) { PressKey(Kavra.Engine.Input.Key.Enter); TickSeconds(0.1f); }
         Assert.False(Network.IsShowing);
         Assert.True(prompt.IsOpen);
         Assert.True(Main.win_screen.Owner.ActiveSelf);
-        Press(Kavra.Engine.Input.Key.Escape);
+        PressKey(Kavra.Engine.Input.Key.Escape);
         Assert.False(prompt.IsOpen);
         Assert.True(Main.win_screen.Owner.ActiveSelf);
         TickSeconds(2f);
         Assert.Equal("40", Main.win_screen.money.Text);
         Assert.Equal(0f, World.Clock.TimeScale);
         int next = StaticData.MissionLevel + 1;
-        Press(Kavra.Engine.Input.Key.Enter);
+        PressKey(Kavra.Engine.Input.Key.Enter);
         Assert.Equal(next, StaticData.MissionLevel);
     }
 

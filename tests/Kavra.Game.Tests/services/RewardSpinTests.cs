@@ -129,10 +129,7 @@ public sealed class RewardSpinTests : ServicesTest
         Assert.True(Handler.popupLose.ActiveSelf);
         Assert.True(Handler.spinBtn.Interactable);
 
-        World.Input.SetKey(key, true);
-        Tick();
-        World.Input.SetKey(key, false);
-        Tick();
+        PressKey(key);
 
         Assert.False(Handler.popupLose.ActiveSelf);
         Assert.False(Wheel.spinning);

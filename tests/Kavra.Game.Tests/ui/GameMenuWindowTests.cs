@@ -7,14 +7,6 @@ public sealed class GameMenuWindowTests : GameSceneTest
 {
     private GameMenuWindow Menu => Find<GameMenuWindow>("HUD/GameMenu");
 
-    private void Escape()
-    {
-        World.Input.SetKey(Key.Escape, true);
-        Tick();
-        World.Input.SetKey(Key.Escape, false);
-        Tick();
-    }
-
     [Fact]
     public void Gold_won_while_the_window_is_open_shows_on_both_of_its_pages()
     {
@@ -41,12 +33,12 @@ public sealed class GameMenuWindowTests : GameSceneTest
         Assert.Equal(0f, World.Clock.TimeScale);
         Assert.False(Main.MCR.Img.Enabled);
 
-        Escape();
+        PressKey(Key.Escape);
         Assert.False(Menu.IsOpen);
         Assert.Equal(1f, World.Clock.TimeScale);
         Assert.True(Main.MCR.Img.Enabled);
 
-        Escape();
+        PressKey(Key.Escape);
         Assert.True(Menu.IsOpen);
         Assert.Equal(0f, World.Clock.TimeScale);
     }

@@ -313,10 +313,7 @@ public sealed class TutorialByKeysTests : GameSceneTest
         var tutor = Main.Tutor!;
         for (int i = 0; i < 40 && tutor.Owner.ActiveSelf; i++)
         {
-            World.Input.SetKey(Key.Enter, true);
-            Tick();
-            World.Input.SetKey(Key.Enter, false);
-            Tick();
+            PressKey(Key.Enter);
         }
         Assert.False(tutor.Owner.ActiveSelf);
         Assert.True(StaticData.TutorialCompleted);

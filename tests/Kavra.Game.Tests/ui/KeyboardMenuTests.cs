@@ -76,10 +76,7 @@ public sealed class KeyboardServicePanelTests : GameSceneTest
         else Assert.True(Vorn.Plugins.RewardSpin.RewardSpinUIHandler.Open());
         Tick();
         Assert.NotEqual(window.window, World.UI.Layers.Top!.Owner);
-        World.Input.SetKey(Key.Escape, true);
-        Tick();
-        World.Input.SetKey(Key.Escape, false);
-        Tick();
+        PressKey(Key.Escape);
         Assert.False(prompt.IsOpen);
         Assert.False(Vorn.Plugins.RewardSpin.RewardSpinUIHandler.Instance!.panel.ActiveSelf);
         Assert.True(window.IsOpen);

@@ -54,10 +54,7 @@ public sealed class MenuControllerTests : MenuSceneTest
         Tap(Menu.Forw);
         Assert.Equal(2, Menu.currentBlock);
 
-        World.Input.SetKey(Key.PageUp, true);
-        Tick();
-        World.Input.SetKey(Key.PageUp, false);
-        Tick();
+        PressKey(Key.PageUp);
         Assert.Equal(1, Menu.currentBlock);
         Assert.True(Menu.Forw.Interactable);
         Assert.True(Menu.Prew.Interactable);

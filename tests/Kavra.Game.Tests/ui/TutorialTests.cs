@@ -156,17 +156,11 @@ public sealed class TutorialMenuKeyTests : GameSceneTest
         Tick(1);
         for (int i = 0; i < 10; i++)
         {
-            World.Input.SetKey(Key.Enter, true);
-            Tick(1);
-            World.Input.SetKey(Key.Enter, false);
-            Tick(1);
+            PressKey(Key.Enter);
         }
         Assert.Equal(10, tutor.step);
         Assert.Contains("Escape", tutor.key_hint!.Text);
-        World.Input.SetKey(Key.Escape, true);
-        Tick(1);
-        World.Input.SetKey(Key.Escape, false);
-        Tick(1);
+        PressKey(Key.Escape);
         Assert.Equal(11, tutor.step);
         Assert.True(Game.FindObjectOfType<GameMenuWindow>()!.IsOpen);
     }
