@@ -8,7 +8,7 @@ shoot() {
   shift 4
   rm -f "$shot"
   # Under a display already opened for a batch of shots the game uses it; otherwise it gets its own.
-  local display=(xvfb-run -a -s "-screen 0 ${size}x24")
+  local display=(bash .ci/on-display.sh "$size")
   [ -n "${SHOT_DISPLAY:-}" ] && display=()
   ALSA_CONFIG_PATH="$work/asound.conf" timeout 180 \
     "${display[@]}" \

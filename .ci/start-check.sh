@@ -9,7 +9,7 @@ starts="${1:-30}"
 parallel="${2:-1}"
 game="${3:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Start check: the built game is missing: $game"; exit 1; }
-command -v xvfb-run >/dev/null 2>&1 || { echo "Start check: xvfb-run is missing (apt-get install xvfb xauth)"; exit 1; }
+command -v Xvfb >/dev/null 2>&1 || { echo "Start check: Xvfb is missing (apt-get install xvfb)"; exit 1; }
 
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -38,7 +38,7 @@ start() {
     status=0
     tries=$((tries + 1))
     ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
-      xvfb-run -n $((base + (i + tries * 13) % block)) -s "-screen 0 1280x720x24 -nolisten tcp" \
+      bash .ci/on-display.sh 1280x720 ":$((base + (i + tries * 13) % block))" \
       dotnet "$game" --frames 1 --data-dir "$work/data-$i" >"$work/start-$i.log" 2>&1 || status=$?
     if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "Xvfb failed to start" "$work/start-$i.log"; then
       echo "$i" >> "$work/display-retries"
