@@ -5,6 +5,7 @@ using Kavra.Desktop.Rendering;
 using Kavra.Engine.Services;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Scenes;
 
 namespace Kavra.Desktop.UI;
 

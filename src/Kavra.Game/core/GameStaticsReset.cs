@@ -1,5 +1,13 @@
 // Puts every static of the game back to its start-of-app state; tests call it between runs.
-namespace Kavra.Game;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
+using Kavra.Game.Services;
+using Lib;
+using Vorn.Plugins.RewardSpin;
+using Vorn.Utils;
+
+namespace Kavra.Game.Core;
 
 internal static class GameStaticsReset
 {

@@ -1,6 +1,6 @@
 // The scene controller's handling of a completed mission: rate prompt, win screen, the next level
 // unlocked, the reward paid and saved, then an advert.
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed partial class MainConroller
 {

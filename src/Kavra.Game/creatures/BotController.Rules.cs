@@ -3,8 +3,9 @@
 // their targets waiting within sight of the start.
 using System.Numerics;
 using Kavra.Engine.Maths;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 /// <summary>How a hunter kind behaves in the current mission band.</summary>
 public sealed class HunterTemper

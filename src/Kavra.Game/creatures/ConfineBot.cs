@@ -2,8 +2,10 @@
 // starts it and routes its death and its eating to the same receivers as a spawned creature's.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class ConfineBot : Component
 {

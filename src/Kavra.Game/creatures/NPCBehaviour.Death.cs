@@ -3,8 +3,10 @@
 using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {

@@ -5,7 +5,7 @@ using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {

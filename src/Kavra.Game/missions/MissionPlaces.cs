@@ -4,8 +4,9 @@
 using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Numerics;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class MissionPlaces : ICrossChecked
 {

@@ -3,8 +3,9 @@
 using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public static class MissionTable
 {

@@ -5,7 +5,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class ContentBinder
 {

@@ -1,7 +1,7 @@
 // Reading one kind's file, and the rules that tie two of its fields together.
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class CreatureKind : ICrossChecked
 {

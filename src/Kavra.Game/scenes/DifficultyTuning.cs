@@ -2,7 +2,7 @@
 // band of missions and the first hunts' targets placed near the start.
 using System.ComponentModel.DataAnnotations;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class DifficultyTuning : ICrossChecked
 {

@@ -3,7 +3,7 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class FamilyTuning
 {

@@ -5,8 +5,12 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

@@ -2,8 +2,9 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Animation;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class PlayerTuning
 {

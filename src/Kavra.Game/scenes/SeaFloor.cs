@@ -4,7 +4,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class SeaFloorTuning
 {

@@ -5,7 +5,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 using Vorn.Plugins.RewardSpin;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static partial class ServicesBuilder
 {

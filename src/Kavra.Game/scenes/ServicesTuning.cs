@@ -7,7 +7,7 @@ using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Vorn.Plugins.RewardSpin;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class AdsTuning : ICrossChecked
 {

@@ -4,8 +4,10 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed partial class TutorialController : Component
 {
