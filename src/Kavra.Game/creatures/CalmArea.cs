@@ -4,7 +4,7 @@
 using System.Numerics;
 using Kavra.Engine.Maths;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class CalmArea
 {
