@@ -6,6 +6,7 @@ using Kavra.Engine.Services;
 using Kavra.Game;
 using Raylib_cs;
 using Kavra.Game.Scenes;
+using Kavra.Game.Core;
 
 namespace Kavra.Desktop.UI;
 

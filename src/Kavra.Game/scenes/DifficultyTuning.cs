@@ -1,6 +1,7 @@
 // What a designer writes in content/game/difficulty.json: the calm start area, the hunters' temper per
 // band of missions and the first hunts' targets placed near the start.
 using System.ComponentModel.DataAnnotations;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 
