@@ -46,6 +46,7 @@ public sealed partial class PlayerController
     public void TakeDamege(int dmg, NPCBehaviour? sender)
     {
         if (Inert) return;
+        _lastHurtBy = sender != null ? sender.Owner.Name : "hunger or lack of air";
         stats[StatType.health] -= dmg;
         if (stats[StatType.health] <= 0) Death();
         damage_popup.Show();

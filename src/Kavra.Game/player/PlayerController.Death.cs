@@ -6,6 +6,8 @@ namespace Kavra.Game.Player;
 public sealed partial class PlayerController
 {
     private bool _dead;
+    // What took the last health, for the log line of a death.
+    private string _lastHurtBy = "nothing";
 
     /// <summary>From its death until the scene restarts the Kavra takes no damage and its buttons do nothing.</summary>
     public bool IsDead => _dead;
@@ -21,6 +23,7 @@ public sealed partial class PlayerController
         var main = MainConroller.Instance;
         if (main != null && !main.EndLevel(LevelOutcome.Lost)) return;
         _dead = true;
+        World.Log.Info("The Kavra died, last hurt by " + _lastHurtBy);
         if (step_snd != null) step_snd.Mute = true;
         if (main == null) return;
         main.lose_screen?.SetActive(true);
