@@ -204,8 +204,8 @@ public static class DesktopApp
     private static void StartScene(World world, RunChoices run)
     {
         if (run.Mission is { } mission) StaticData.MissionLevel = mission;
+        if (run.AtMissionTarget) MissionTargetStart.Keep(world);
         world.Scenes.LoadNow(run.Scene);
-        if (run.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
         if (run.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
         if (run.Crowd > 0) Crowd.Start(world, run.Crowd);
     }
