@@ -17,6 +17,8 @@ public sealed class DifficultyTuning : ICrossChecked
     {
         [Range(0, 100_000)] public float radius { get; init; }
         [Range(0, 10_000)] public int calm_below { get; init; }
+        /// <summary>Units outside the edge within which a hunter heading in turns away.</summary>
+        [Range(0, 100_000)] public float turn_within { get; init; }
     }
 
     public sealed class Band : ICrossChecked
