@@ -9,6 +9,12 @@ using Kavra.Engine.Replay;
 using Kavra.Engine.Services;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Scenes;
+using Kavra.Game.Settings;
+using Kavra.Game.UI;
 
 namespace Kavra.Desktop;
 

@@ -14,6 +14,8 @@ using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Player;
+using Kavra.Game.Settings;
 
 namespace Kavra.Desktop;
 

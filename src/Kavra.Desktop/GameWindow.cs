@@ -4,6 +4,7 @@
 using System.Numerics;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Settings;
 
 namespace Kavra.Desktop;
 

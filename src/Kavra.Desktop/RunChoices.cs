@@ -3,6 +3,8 @@
 using System.Globalization;
 using Kavra.Engine.Replay;
 using Kavra.Game;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
 namespace Kavra.Desktop;
 

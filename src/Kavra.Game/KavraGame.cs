@@ -1,6 +1,10 @@
 // Sets a world up to run the game: scenes by name, the clip table and the progress store's binding.
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
+using Kavra.Game.Scenes;
+using Kavra.Game.Settings;
 
 namespace Kavra.Game;
 

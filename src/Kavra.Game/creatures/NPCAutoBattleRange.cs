@@ -4,8 +4,9 @@ using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class NPCAutoBattleRange : Component
 {

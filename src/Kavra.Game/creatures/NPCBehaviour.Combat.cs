@@ -5,8 +5,10 @@ using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Routines;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {

@@ -5,17 +5,18 @@ using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
     // Set while the timer itself switches state, so it carries on instead of being restarted.
     private bool _inStateTimer;
 
-    /// <summary>Alarms a calm creature: it flees when a coward, else attacks.</summary>
+    /// <summary>Alarms a calm creature: it flees when a coward, else attacks; a player in the creature's
+    /// calm area does not alarm it.</summary>
     public void ToBattleState()
     {
-        if (state is States.Idle or States.Walk) SetState(coward ? States.Panic : States.Agressive);
+        if (state is States.Idle or States.Walk && !PlayerSheltered) SetState(coward ? States.Panic : States.Agressive);
     }
 
     /// <summary>Calms an alarmed creature down.</summary>

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Settings;
 
 public enum WindowMode { Windowed = 0, Borderless = 1, Exclusive = 2 }
 

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed class ContentError(string file, string entry, string field, string problem)
     : Exception($"{file}: {entry}: field '{field}' {problem}")
