@@ -1,6 +1,5 @@
 // Command-line options of the desktop program: declared once, for parsing and for the usage text.
 using Kavra.CommandLine;
-using Kavra.Game.Creatures;
 
 namespace Kavra.Desktop;
 

@@ -3,9 +3,7 @@
 using System.Numerics;
 using Kavra.Desktop.Rendering;
 using Kavra.Engine.Services;
-using Kavra.Game;
 using Raylib_cs;
-using Kavra.Game.Scenes;
 
 namespace Kavra.Desktop.UI;
 

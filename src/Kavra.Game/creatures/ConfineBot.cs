@@ -35,7 +35,7 @@ public sealed class ConfineBot : Component
 
     private void Eaten(Food food)
     {
-        MainConroller.Instance?.task_controller.ItemEated(food);
+        MainConroller.Instance?.ItemEated(food);
         World.Destroy(Owner);
     }
 

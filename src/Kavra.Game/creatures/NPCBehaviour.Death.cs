@@ -44,5 +44,5 @@ public partial class NPCBehaviour
 
     // In a Save mission the corpse stays where it died: no roll, no float, never taken away.
     private static bool MissionKeepsCorpse() =>
-        MainConroller.Instance?.task_controller?.current_task.action_req == TaskAction.Save;
+        MainConroller.Instance?.KeepsCorpses == true;
 }

@@ -93,7 +93,7 @@ public partial class NPCBehaviour : Food
             indicator.Show();
         }
         StopAllRoutines();
-        StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
+        StartRoutine(nameof(cr_CheckRange), cr_CheckRange);
         SetState(States.Idle);
         Idle = true;
         enable_to_eat = false;

@@ -5,6 +5,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Numerics;
 using Kavra.Game.Scenes;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Missions;
 

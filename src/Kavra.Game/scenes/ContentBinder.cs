@@ -4,6 +4,7 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

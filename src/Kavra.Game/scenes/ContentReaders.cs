@@ -2,6 +2,7 @@
 // the whole folder (the tests, the fuzzing bench) reads each file exactly as a scene load would.
 using Kavra.Engine.Services;
 using Kavra.Game.Missions;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

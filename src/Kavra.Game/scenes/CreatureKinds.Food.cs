@@ -7,6 +7,7 @@ using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Game.Creatures;
 using Kavra.Game.Player;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

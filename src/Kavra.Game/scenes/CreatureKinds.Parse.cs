@@ -1,5 +1,6 @@
 // Reading one kind's file, and the rules that tie two of its fields together.
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -5,6 +5,7 @@ using System.Numerics;
 using Kavra.Engine.Services;
 using Kavra.Game.Creatures;
 using Kavra.Game.Player;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -2,6 +2,7 @@
 // wild Kavras stands, how companions follow and fight, and the player's reach.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

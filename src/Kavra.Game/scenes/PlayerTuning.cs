@@ -3,6 +3,7 @@ using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Game.Player;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

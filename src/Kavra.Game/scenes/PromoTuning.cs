@@ -6,6 +6,7 @@ using Kavra.Engine.Services;
 using Vorn.Utils;
 using Kavra.Game.Services;
 using Vorn.Utilites;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -1,6 +1,7 @@
 // The designer's values for the menu and the screens around play (content/game/screens.json), checked on load.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

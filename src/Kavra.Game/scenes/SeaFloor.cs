@@ -3,6 +3,7 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

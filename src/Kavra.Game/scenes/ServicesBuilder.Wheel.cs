@@ -4,6 +4,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -6,6 +6,7 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -2,6 +2,7 @@
 // spawn zones, shoals, decorative fish and hand-placed creatures, and the camera's cull distances.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

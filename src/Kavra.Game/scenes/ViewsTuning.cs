@@ -2,6 +2,7 @@
 // surface (switching height, music, lens, floating motes, clouds) and the overhead map.
 using System.ComponentModel.DataAnnotations;
 using Kavra.Game.Player;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 

@@ -5,7 +5,6 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 using Kavra.Game.Core;
-using Kavra.Game.Scenes;
 
 namespace Kavra.Game.UI;
 
@@ -74,7 +73,7 @@ public sealed partial class TutorialController : Component
     public void Show()
     {
         Owner.SetActive(true);
-        GetComponent<TutorialAim>()?.Refresh(arrow_values);
+        GetComponent<ITutorialAim>()?.Refresh(arrow_values);
         InitSteps();
         var main = MainConroller.Instance;
         main?.Pause(GameHolds.Tutorial);

@@ -14,7 +14,7 @@ public sealed class GameStaticsResetTests : IDisposable
     private static readonly Dictionary<string, string> Derived = new()
     {
         ["Kavra.Game.Scenes.ContentBinder.Copiers"] = "copiers compiled from types only",
-        ["Kavra.Game.Scenes.ContentCheck.Cache"] = "field lists read from types only",
+        ["Kavra.Game.Core.ContentCheck.Cache"] = "field lists read from types only",
         ["Kavra.Game.Settings.GameSettings.PerWorld"] = "keyed by world; a new world starts empty",
         ["Kavra.Game.Settings.SettingsScreen.OpenScreens"] = "keyed by world; a new world starts empty",
         ["Vorn.Utils.SingletonStatics.Resets"] = "the reset list itself",

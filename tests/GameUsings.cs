@@ -1,4 +1,6 @@
-// The game's subsystems, one namespace each, are used throughout this project.
+// The game's entry points and its subsystems, one namespace each, are used throughout the tests, the
+// testing helpers and the bench; each of those projects compiles this one file.
+global using Kavra.Game;
 global using Kavra.Game.Core;
 global using Kavra.Game.Player;
 global using Kavra.Game.Creatures;

@@ -4,8 +4,10 @@ using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Task = Kavra.Game.Missions.Task;
 
-namespace Kavra.Game.Missions;
+namespace Kavra.Game;
 
 public static class MissionTable
 {

@@ -6,8 +6,9 @@ using Kavra.Game.Services;
 using Lib;
 using Vorn.Plugins.RewardSpin;
 using Vorn.Utils;
+using Kavra.Game.Core;
 
-namespace Kavra.Game.Core;
+namespace Kavra.Game;
 
 internal static class GameStaticsReset
 {
