@@ -13,7 +13,10 @@ public sealed partial class GameSceneBuilder
 {
     private static readonly Vector2 PanelSize = new(1040f, 660f);
     /// <summary>Centre and size of the wheel's open button on the window's top line.</summary>
-    internal static readonly Vector2 WheelButtonPlace = new(650f, 52f), WheelButtonSize = new(200f, 56f);
+    internal static readonly Vector2 WheelButtonPlace = new(647f, TopLine), WheelButtonSize = new(190f, 56f);
+    // The panel picture is stretched whole, so its rounded corners grow with it: the top line sits a
+    // little low and the outer buttons keep in from the corners.
+    private const float TopLine = 62f;
     /// <summary>Input orders of the window and of its question: above the HUD, under the win and lose panels.</summary>
     internal const int WindowOrder = 600, LeaveQuestionOrder = 610;
     private static readonly (string Name, string Icon, Vector4 Colour)[] StatRows =
@@ -45,14 +48,14 @@ public sealed partial class GameSceneBuilder
 
         // The top line, left to right: the two tabs, settings, the wheel's button (placed with the
         // services, at WheelButtonPlace), the gold and the close button, each clear of the next.
-        var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(110f, 52f), new Vector2(160f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
-        var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(282f, 52f), new Vector2(160f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
+        var kavraTab = MenuSceneBuilder.TextButton(scene, p, "KavraTab", TopLeft, new Vector2(145f, TopLine), new Vector2(150f, 56f), "Kavra", 28f, UiKit.White, menu.ShowKavraPage);
+        var upgradesTab = MenuSceneBuilder.TextButton(scene, p, "UpgradesTab", TopLeft, new Vector2(305f, TopLine), new Vector2(150f, 56f), "Upgrades", 28f, UiKit.White, menu.ShowUpgradesPage);
         var settings = SettingsScreenBuilder.Build(scene);
-        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(454f, 52f), new Vector2(160f, 56f), "Settings", 28f, Blue, settings.Open);
-        var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-54f, 52f), new Vector2(60f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
-        MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(140f, -36f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
-        UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-226f, 52f), new Vector2(34f, 34f)), "coin", Gold);
-        box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-150f, 52f), new Vector2(100f, 44f)), "0", 30f, Gold, new Vector2(0f, 0.5f));
+        MenuSceneBuilder.TextButton(scene, p, "SettingsButton", TopLeft, new Vector2(465f, TopLine), new Vector2(150f, 56f), "Settings", 28f, Blue, settings.Open);
+        var close = MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-100f, TopLine), new Vector2(56f, 56f), "✕", 30f, UiKit.Rgba(150, 60, 60), menu.Close);
+        MenuSceneBuilder.TextButton(scene, p, "MainMenu", BottomLeft, new Vector2(200f, -52f), new Vector2(220f, 56f), "Main menu", 26f, Blue, menu.AskMainMenu);
+        UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-271f, TopLine), new Vector2(34f, 34f)), "coin", Gold);
+        box.gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-203f, TopLine), new Vector2(90f, 44f)), "0", 28f, Gold, new Vector2(0f, 0.5f));
 
         var kavraPage = UiKit.Fill(scene, "KavraPage", p);
         BuildKavraPage(scene, kavraPage.Transform, box, menu);
@@ -175,6 +178,7 @@ public sealed partial class GameSceneBuilder
         item.slider = slider;
         item.price_label = price;
         item.button = buy.Owner;
+        item.refusal = UiKit.Label(UiKit.Rect(scene, "Refusal", r, TopLeft, new Vector2(250f, 53f), new Vector2(400f, 26f), TopLeft), "", 20f, UiKit.Rgba(255, 110, 100));
         return item;
     }
 }
