@@ -26,6 +26,7 @@ public sealed partial class GameSceneBuilder
         _views = ViewsTuning.Parse(content.ReadText(ViewsTuning.File));
         var map = BuildMap(scene, hud.Root, player, sea);
         var radar = BuildRadar(scene, hud.Root, map);
+        map.GetComponent<MapMarks>()!.radar = radar;
         // The message line reads over the map and the radar.
         hud.Popup.Transform.SetAsLastSibling();
         var underwater = BuildCameraRig(scene, player, sea);
@@ -78,8 +79,6 @@ public sealed partial class GameSceneBuilder
         var camera = camObject.AddComponent<Camera>();
         camera.IsMain = false;
         camera.TargetTexture = MapTextureName;
-        camera.TargetWidth = t.texture_size;
-        camera.TargetHeight = t.texture_size;
         camera.FieldOfView = t.field_of_view;
         camera.Near = 1f;
         camera.Far = t.camera_height - _sea.base_height + 60f;
@@ -92,7 +91,16 @@ public sealed partial class GameSceneBuilder
 
         var panel = UiKit.Rect(scene, "MapBox", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.panel_size, t.panel_size));
         UiKit.Image(panel, "panel", UiKit.Rgba(10, 30, 45, 0.92f), raycast: true);
-        UiKit.Image(UiKit.Fill(scene, "Map", panel.Transform, 14f), MapTextureName, UiKit.White);
+        var picture = UiKit.Fill(scene, "Map", panel.Transform, 14f);
+        UiKit.Image(picture, MapTextureName, UiKit.White);
+        var marks = panel.Owner.AddComponent<MapMarks>();
+        marks.map_camera = camera;
+        marks.area = picture;
+        marks.max_texture = t.texture_size;
+        marks.dots = new Image[t.dots];
+        for (int i = 0; i < t.dots; i++)
+            marks.dots[i] = UiKit.Image(UiKit.Rect(scene, "Dot" + i, picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.dot_size, t.dot_size)), "circle", new Vector4(1f, 1f, 1f, 0f));
+        marks.place = UiKit.Image(UiKit.Rect(scene, "Place", picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.place_size, t.place_size)), "ring", new Vector4(1f, 1f, 1f, 0f));
         var marker = UiKit.Rect(scene, "Kavra", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         UiKit.Image(marker, "arrow", UiKit.Rgba(255, 235, 120));
         var mm = marker.Owner.AddComponent<MapMarker>();
