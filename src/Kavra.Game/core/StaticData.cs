@@ -1,7 +1,8 @@
 // The player's saved progress and the fixed progression tables, for the whole run of the app.
 using Kavra.Engine.Services;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public static class StaticData
 {

@@ -1,8 +1,10 @@
 // Biting other creatures and being bitten: the attack button's bite with its critical chance, and
 // damage taken from creatures, hunger and lack of air.
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {

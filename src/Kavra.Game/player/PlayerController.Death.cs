@@ -1,5 +1,7 @@
 // The end of the game for this scene, and refilling a stat after an upgrade.
-namespace Kavra.Game;
+using Kavra.Game.Core;
+
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {

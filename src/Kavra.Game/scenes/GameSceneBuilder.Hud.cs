@@ -7,8 +7,12 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Platform;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

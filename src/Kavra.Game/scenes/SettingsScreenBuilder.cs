@@ -3,8 +3,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Player;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 internal static class SettingsScreenBuilder
 {

@@ -4,7 +4,7 @@ using System.Globalization;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Settings;
 
 public abstract class SettingsRow
 {
