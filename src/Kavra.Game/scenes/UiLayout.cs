@@ -6,8 +6,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class UiLayout
 {

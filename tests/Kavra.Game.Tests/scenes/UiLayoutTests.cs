@@ -2,7 +2,9 @@
 // picture and text written, and a broken file names the file, the box and the field.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Scenes;
 
 namespace Kavra.Game.Tests.scenes;
 
