@@ -98,7 +98,7 @@ public sealed partial class PlayerController
         if (trans.Position.Y > water_level)
         {
             yield return _strandedWait;
-            Death();
+            Death(DeathCause.Stranded, null);
         }
         else
         {

@@ -167,6 +167,8 @@ public sealed partial class GameSceneBuilder
         var dp = rect.Owner.AddComponent<DamagePopup>();
         dp.anim = rect.Owner.AddComponent<AnimationController>();
         dp.anim.Graph = PlayerAnimation.DamageFlash;
+        // The flash fades on real time: the bite that kills opens the lose panel, which stops game time.
+        dp.anim.UseUnscaledTime = true;
         var look = rect.Owner.AddComponent<FlashLook>();
         look.anim = dp.anim;
         look.overlay = _hud.Get<Image>(rect, "");
