@@ -4,7 +4,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
-using Kavra.Game.Scenes;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Tests.scenes;
 

@@ -6,9 +6,8 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
-using Kavra.Game.Core;
 
-namespace Kavra.Game.Scenes;
+namespace Kavra.Game.Core;
 
 public sealed class UiLayout
 {
@@ -90,6 +89,7 @@ public sealed class UiLayout
         else
         {
             r.SetAnchors(Vec(box.anchor, 0.5f));
+            if (box.anchor is { Length: 4 } a) r.AnchorMax = new Vector2(a[2], a[3]);
             r.Pivot = Vec(box.pivot, 0.5f);
             r.AnchoredPosition = Vec(box.pos, 0f);
             if (box.size != null) r.SizeDelta = Vec(box.size, 0f);
@@ -126,13 +126,15 @@ public sealed class UiBox : ICrossChecked
 {
     /// <summary>A template of the file whose fields this box takes where it sets none.</summary>
     public string? like { get; init; }
-    /// <summary>The point of the parent the box hangs from: 0,0 top-left … 1,1 bottom-right.</summary>
-    [Length(2, 2), Range(-1, 2)] public float[]? anchor { get; init; }
+    /// <summary>The point of the parent the box hangs from: 0,0 top-left … 1,1 bottom-right; or two points
+    /// (left, top, right, bottom) it spans, and its size is then added to the span.</summary>
+    [Length(2, 4), Range(-1, 2)] public float[]? anchor { get; init; }
     /// <summary>The point of the box that sits at the anchor.</summary>
     [Length(2, 2), Range(-1, 2)] public float[]? pivot { get; init; }
     /// <summary>Offset from the anchor in reference units; y grows downwards.</summary>
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? pos { get; init; }
-    [Length(2, 2), Range(0, 10_000)] public float[]? size { get; init; }
+    /// <summary>Width and height, or what is added to the span of a two-point anchor.</summary>
+    [Length(2, 2), Range(-10_000, 10_000)] public float[]? size { get; init; }
     /// <summary>Fill the parent less a margin: one for all sides, or left, top, right, bottom.</summary>
     [Length(1, 4), Range(-10_000, 10_000)] public float[]? fill { get; init; }
     public UiImage? image { get; init; }
@@ -143,6 +145,7 @@ public sealed class UiBox : ICrossChecked
 
     public void CrossCheck(ContentScope scope)
     {
+        scope.Require(anchor is null or { Length: 2 or 4 }, "anchor", "must hold one point, or two (left, top, right, bottom)");
         scope.Require(fill is null or { Length: 1 or 4 }, "fill", "must hold one margin, or four (left, top, right, bottom)");
         scope.Require(fill == null || (anchor ?? pivot ?? pos ?? size) == null, "fill", "cannot be set with anchor, pivot, pos or size");
     }
