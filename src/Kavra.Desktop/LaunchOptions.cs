@@ -56,7 +56,7 @@ public sealed class LaunchOptions
         .Text("--scene", "NAME", "start in the named scene (Menu or Game)", v => Scene = v)
         .Flag("--author", "run the mission authoring steps over content/ and print the\nmission table, then exit (opens no window)", () => Author = true)
         .Number("--mission", "N", "start the game scene at mission N (0 for survival)", 0, 1000, v => Mission = v)
-        .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it", () => AtMissionTarget = true)
+        .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it;\nso do each restart, next level and mission picked on the menu", () => AtMissionTarget = true)
         .Flag("--open-window", "in the game scene: open the in-game window at the start", () => OpenWindow = true)
         .Number("--crowd", "N", "in the game scene: keep N creatures in front of the camera, the Kavra\nkept alive (for measuring many creatures in view)", 1, 1000, v => Crowd = v)
         .Text("--replay", "FILE", "play a run record back (every run writes one beside its log,\nkavra.replay) and say whether the game ran as it did when recorded", v => Replay = v)

@@ -37,7 +37,9 @@ public sealed partial class World
         Random = s.Random ?? new RandomSource();
         Settings = s.Settings ?? new MemorySettingsStore();
         Platform = s.Platform ?? new RecordingPlatform();
-        Web = s.Web ?? new OfflineWebClient();
+        // One queue runs everything other threads hand back (web replies, network time), in posting order.
+        MainThread = s.Web?.MainThread ?? new MainThreadQueue();
+        Web = s.Web ?? new OfflineWebClient(MainThread);
         DeviceClock = s.DeviceClock ?? new Kavra.Engine.Platform.FixedDeviceClock();
         NetworkTime = s.NetworkTime ?? (static (main, _, _, _) => new Kavra.Engine.Platform.OfflineNetworkTime(main));
         Input = new Input.InputState();
@@ -57,8 +59,8 @@ public sealed partial class World
     public ISettingsStore Settings { get; }
     public IPlatform Platform { get; }
     public IWebClient Web { get; }
-    /// <summary>Replies from other threads (network time) run here, once a frame.</summary>
-    public MainThreadQueue MainThread { get; } = new();
+    /// <summary>Work handed back from other threads (web replies, network time) runs here, at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; }
     /// <summary>The device's calendar clock, for texts that show the date and time; never used for game time.</summary>
     public TimeProvider DeviceClock { get; }
     /// <summary>Makes network-time queries; without one given, every query fails (no network).</summary>
@@ -83,7 +85,6 @@ public sealed partial class World
     public void Frame(float realDelta)
     {
         int steps = Clock.BeginFrame(realDelta);
-        Web.Dispatch();
         MainThread.Drain();
         RunStarts();
         for (int s = 0; s < steps; s++)

@@ -5,8 +5,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed partial class Ally
 {

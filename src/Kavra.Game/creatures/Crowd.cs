@@ -5,8 +5,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Player;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class Crowd : Component
 {

@@ -1,7 +1,7 @@
 // Hook of a swimming state: its playback speed follows the float parameter "Speed" while it plays.
 using Kavra.Engine.Animation;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class MotionSpeedSMB : StateHook
 {

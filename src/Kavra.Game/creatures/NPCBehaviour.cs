@@ -5,8 +5,10 @@ using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour : Food
 {
@@ -91,7 +93,7 @@ public partial class NPCBehaviour : Food
             indicator.Show();
         }
         StopAllRoutines();
-        StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
+        StartRoutine(nameof(cr_CheckRange), cr_CheckRange);
         SetState(States.Idle);
         Idle = true;
         enable_to_eat = false;

@@ -3,8 +3,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class HuntMarks : Component
 {

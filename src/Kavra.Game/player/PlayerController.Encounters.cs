@@ -6,8 +6,11 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {

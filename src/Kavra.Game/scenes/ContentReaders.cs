@@ -1,8 +1,10 @@
 // Every designer JSON file of content/ with the reader the scene builders use for it, so a check of
 // the whole folder (the tests, the fuzzing bench) reads each file exactly as a scene load would.
 using Kavra.Engine.Services;
+using Kavra.Game.Missions;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class ContentReaders
 {

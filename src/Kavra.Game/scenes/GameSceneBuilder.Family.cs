@@ -8,8 +8,12 @@ using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

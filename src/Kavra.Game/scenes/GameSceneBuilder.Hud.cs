@@ -7,8 +7,12 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Platform;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {
@@ -187,6 +191,8 @@ public sealed partial class GameSceneBuilder
         var dp = rect.Owner.AddComponent<DamagePopup>();
         dp.anim = rect.Owner.AddComponent<AnimationController>();
         dp.anim.Graph = PlayerAnimation.DamageFlash;
+        // The flash fades on real time: the bite that kills opens the lose panel, which stops game time.
+        dp.anim.UseUnscaledTime = true;
         var look = rect.Owner.AddComponent<FlashLook>();
         look.anim = dp.anim;
         look.overlay = overlay;

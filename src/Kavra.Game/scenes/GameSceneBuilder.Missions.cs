@@ -9,8 +9,14 @@ using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Task = Kavra.Game.Missions.Task;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

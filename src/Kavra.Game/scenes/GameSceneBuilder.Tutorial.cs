@@ -4,8 +4,11 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {
@@ -112,7 +115,7 @@ public sealed class TutorialStarter : Component
 /// <summary>Takes the arrow's places from where the real controls are laid out for the window's size, so the
 /// arrows point at them whatever the window's shape; both are kept up to date each frame, so a resized
 /// window keeps them right. Some steps also place the note over a part of the screen they are not about.</summary>
-public sealed class TutorialAim : Component
+public sealed class TutorialAim : Component, ITutorialAim
 {
     public const float PopupWidth = 620f;
     private const float Gap = 45f;

@@ -4,8 +4,9 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Scenes;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBuilder
 {

@@ -1,8 +1,10 @@
 // What a designer writes in content/game/views.json: the radar disc, the look under and above the
 // surface (switching height, music, lens, floating motes, clouds) and the overhead map.
 using System.ComponentModel.DataAnnotations;
+using Kavra.Game.Player;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class ViewsTuning
 {

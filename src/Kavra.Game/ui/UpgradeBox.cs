@@ -3,8 +3,10 @@
 using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class UpgradeBox : Component
 {

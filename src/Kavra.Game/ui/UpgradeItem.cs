@@ -3,7 +3,7 @@ using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class UpgradeItem : Component
 {
