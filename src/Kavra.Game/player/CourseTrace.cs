@@ -5,8 +5,10 @@ using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class CourseTrace : Component
 {
