@@ -4,6 +4,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Game.Core;
 using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
 using Kavra.Game.Player;
 using Kavra.Game.Settings;
 using Kavra.Game.UI;
@@ -48,8 +49,8 @@ internal sealed class GameFront : IGameFront
     public void Start(World world, GameStart start)
     {
         if (start.Mission is { } mission) StaticData.MissionLevel = mission;
+        if (start.AtMissionTarget) MissionTargetStart.Keep(world);
         world.Scenes.LoadNow(start.Scene);
-        if (start.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
         if (start.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
         if (start.Crowd > 0) Crowd.Start(world, start.Crowd);
     }
