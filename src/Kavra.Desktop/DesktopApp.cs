@@ -41,7 +41,7 @@ public static class DesktopApp
         bool recording = options.Replay == null;
         string recordPath = Path.Combine(Path.GetDirectoryName(logPath)!, RunRecords.RecordName);
         string? recordRotation = recording ? LogRotation.Rotate(recordPath) : null;
-        var log = new ConsoleFileLog(logPath, TimeProvider.System, showDebug: options.Dev);
+        var log = new ConsoleFileLog(logPath, TimeProvider.System, showDebug: options.Dev || options.DebugLog);
         if (rotation != null) log.Warning(rotation);
         if (recordRotation != null) log.Warning(recordRotation);
         if (recording && RunRecords.IsUnfinished(LogRotation.Numbered(recordPath, 1)))

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public bool? Fullscreen { get; private set; }
     public string? DataDir { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Debug lines in the log without the rest of a development build (scripts that play the game read them).</summary>
+    public bool DebugLog { get; private set; }
     /// <summary>Run this many frames, then exit (0: run until closed).</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -43,6 +45,7 @@ public sealed class LaunchOptions
         .Flag("--windowed", "start in a window (default: the last run's mode, else windowed)", () => Fullscreen = false)
         .Text("--data-dir", "PATH", "folder for saves and logs (default: the user's data and log\nfolders, see above)", v => DataDir = v)
         .Flag("--dev", "development build: debug panels, test adverts and debug lines\nin the log", () => Dev = true)
+        .Flag("--debug-log", "debug lines in the log (as --dev writes them), the game otherwise\nas players have it", () => DebugLog = true)
         .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
         .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
         {

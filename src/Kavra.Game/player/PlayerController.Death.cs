@@ -15,7 +15,7 @@ public sealed partial class PlayerController
     public bool IsDead => _dead;
 
     /// <summary>Nothing more happens to the Kavra: it died, or the level was won.</summary>
-    private bool Inert => _dead || (MainConroller.Instance?.LevelEnded ?? false);
+    public bool IsInert => _dead || (MainConroller.Instance?.LevelEnded ?? false);
 
     /// <summary>What ended the Kavra's life, for the lose panel; None while it lives.</summary>
     public DeathCause Cause { get; private set; }
