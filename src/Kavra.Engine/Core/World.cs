@@ -1,7 +1,8 @@
 // The running engine: the clock, the loaded scenes, the component lists and the services.
 //
 // One frame, in order:
-//   1. the clock advances and says how many physics steps are owed;
+//   1. the clock advances and says how many physics steps are owed, then the work other threads
+//      posted to the main-thread queue (web replies, network time) runs, in posting order;
 //   2. pending first-frame callbacks (OnStarted);
 //   3. each physics step: OnPhysicsStep, the physics simulation with its trigger and collision
 //      callbacks, then routines waiting for a physics step;
