@@ -10,6 +10,9 @@ namespace Kavra.Game;
 
 public static class KavraGame
 {
+    /// <summary>What a host uses of the game.</summary>
+    public static IGameFront Front { get; } = new GameFront();
+
     /// <summary>Registers the game's scenes and loads its sound folder; call once per world before loading a scene.</summary>
     public static void Setup(World world, IContentSource content)
     {

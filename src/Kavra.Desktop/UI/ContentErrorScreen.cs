@@ -3,10 +3,7 @@
 using System.Numerics;
 using Kavra.Desktop.Rendering;
 using Kavra.Engine.Services;
-using Kavra.Game;
 using Raylib_cs;
-using Kavra.Game.Scenes;
-using Kavra.Game.Core;
 
 namespace Kavra.Desktop.UI;
 

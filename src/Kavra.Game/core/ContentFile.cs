@@ -6,14 +6,6 @@ using Kavra.Engine.Services;
 
 namespace Kavra.Game.Core;
 
-public sealed class ContentError(string file, string entry, string field, string problem)
-    : Exception($"{file}: {entry}: field '{field}' {problem}")
-{
-    public string File { get; } = file;
-    public string Entry { get; } = entry;
-    public string Field { get; } = field;
-}
-
 public static class ContentFile
 {
     private static readonly JsonSerializerOptions Options = new()

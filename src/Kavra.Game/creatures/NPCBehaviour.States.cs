@@ -9,7 +9,6 @@ namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
-    private readonly WaitSeconds _stateWait = new(0f);
     // Set while the timer itself switches state, so it carries on instead of being restarted.
     private bool _inStateTimer;
 
@@ -64,7 +63,7 @@ public partial class NPCBehaviour
     {
         if (_inStateTimer) return;
         StopRoutine(nameof(cr_StateTimer));
-        StartRoutine(nameof(cr_StateTimer), cr_StateTimer());
+        StartRoutine(nameof(cr_StateTimer), cr_StateTimer);
     }
 
     /// <summary>A random horizontal heading, as a turn about the vertical axis only.</summary>
@@ -76,23 +75,22 @@ public partial class NPCBehaviour
         target_rotation = MathX.YawOnly(MathX.LookRotation(flat));
     }
 
-    // One routine runs for as long as the creature stays calm: each pass waits, then picks the next state.
-    private IEnumerator cr_StateTimer()
+    // One routine runs for as long as the creature stays calm: each pass waits, then picks the next
+    // state. Kept, since every switch to a calm state starts it again.
+    private TimerRoutine? _stateTimer;
+    private TimerRoutine cr_StateTimer => _stateTimer ??= new(() => World.Random.Range(min_state_time, max_state_time), NextCalmState, repeat: true);
+
+    private void NextCalmState()
     {
-        while (true)
+        var next = World.Random.Value < mobility ? States.Walk : States.Idle;
+        _inStateTimer = true;
+        try
         {
-            _stateWait.Seconds = World.Random.Range(min_state_time, max_state_time);
-            yield return _stateWait;
-            var next = World.Random.Value < mobility ? States.Walk : States.Idle;
-            _inStateTimer = true;
-            try
-            {
-                SetState(next);
-            }
-            finally
-            {
-                _inStateTimer = false;
-            }
+            SetState(next);
+        }
+        finally
+        {
+            _inStateTimer = false;
         }
     }
 }

@@ -31,7 +31,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the attack button: bites the enemy that came into reach last.</summary>
     public void Attack()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var target = BiteTarget;
         anim.SetTrigger("Attack");
         Sounder.Instance?.Play(attack_snd, 1f);
@@ -43,12 +43,14 @@ public sealed partial class PlayerController
     }
 
     /// <summary>Takes health from the player; a creature that bites is named so the herd goes for it.</summary>
-    public void TakeDamege(int dmg, NPCBehaviour? sender)
+    public void TakeDamege(int dmg, NPCBehaviour? sender) => Hurt(dmg, sender, sender != null ? DeathCause.Creature : DeathCause.None);
+
+    /// <summary>Takes health, naming what takes it, so a death can say what it was.</summary>
+    private void Hurt(int dmg, NPCBehaviour? sender, DeathCause cause)
     {
-        if (Inert) return;
-        _lastHurtBy = sender != null ? sender.Owner.Name : "hunger or lack of air";
+        if (IsInert) return;
         stats[StatType.health] -= dmg;
-        if (stats[StatType.health] <= 0) Death();
+        if (stats[StatType.health] <= 0) Death(cause, sender);
         damage_popup.Show();
         if (sender != null) OnAttackEnemy?.Invoke(sender);
     }

@@ -66,7 +66,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the ally/breed button: tames the Kavra it was offered for, or has a child with it when it is already a companion.</summary>
     public void AddAlly()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var target = _offeredAlly;
         if (target == null || !target.IsAlive() || !linked_ojects.Contains(target)) return;
         var info = StaticData.ally_info;

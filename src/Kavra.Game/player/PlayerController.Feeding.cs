@@ -45,7 +45,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the eat/drink button: eats the first food in reach.</summary>
     public void Eat()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var first = FirstFoodInReach(out int found);
         if (first == null) return;
 

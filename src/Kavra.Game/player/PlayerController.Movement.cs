@@ -72,7 +72,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the jump button: leaps out of the water when at or just under the surface.</summary>
     public void Jump()
     {
-        if (Inert) return;
+        if (IsInert) return;
         float y = trans.Position.Y;
         if (y < water_level - JumpDepth || y > water_level) return;
         Sounder.Instance?.Play(drink_snd, 1f);
@@ -98,7 +98,7 @@ public sealed partial class PlayerController
         if (trans.Position.Y > water_level)
         {
             yield return _strandedWait;
-            Death();
+            Death(DeathCause.Stranded, null);
         }
         else
         {
@@ -109,7 +109,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the speed button: a boost for the length of its cooldown.</summary>
     public void Dash()
     {
-        if (Inert) return;
+        if (IsInert) return;
         stats[Kavra.Game.Player.StatType.energy] -= dash_energy_price;
         StartRoutine(nameof(cr_DashCD), cr_DashCD());
     }

@@ -32,6 +32,8 @@ public static class ContentReaders
             new(PromoTuning.File, typeof(PromoTuning), PromoTuning.Parse),
             new(LinksTuning.File, typeof(LinksTuning), LinksTuning.Parse),
         };
+        foreach (var file in content.ListFiles(UiLayout.Folder, ".json"))
+            all.Add(new(file, typeof(UiLayout), json => UiLayout.Parse(file, json, content)));
         foreach (var file in content.ListFiles(CreatureKind.Folder, ".json"))
             all.Add(new(file, typeof(CreatureKind), json => CreatureKind.Parse(file, json, content)));
         return all;

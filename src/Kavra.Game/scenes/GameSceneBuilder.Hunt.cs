@@ -17,6 +17,8 @@ public sealed partial class GameSceneBuilder
         var root = scene.CreateObject("HuntMarks");
         var marks = root.AddComponent<HuntMarks>();
         marks.player = player;
+        // The course line for --dev logs rides along: it looks at the same targets.
+        root.AddComponent<CourseTrace>().player = player;
         marks.markers = new Canvas[HuntMarkers];
         for (int i = 0; i < HuntMarkers; i++)
         {

@@ -96,8 +96,10 @@ public sealed partial class GameSceneBuilder
         var panel = UiKit.Rect(scene, "Panel", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 320f));
         UiKit.Image(panel, "panel", Box, raycast: true);
         var p = panel.Transform;
-        UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(560f, 70f)), "Your Kavra is gone", 48f, UiKit.White);
-        UiKit.Label(UiKit.Rect(scene, "Hint", p, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(560f, 36f)), "Keep it fed, rested and breathing.", 24f, UiKit.Rgba(200, 215, 225));
+        UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560f, 64f)), "Your Kavra is gone", 48f, UiKit.White);
+        var cause = panel.Owner.AddComponent<LoseCause>();
+        cause.cause = UiKit.Label(UiKit.Rect(scene, "Cause", p, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 40f)), "", 30f, UiKit.Rgba(255, 200, 120));
+        cause.hint = UiKit.Label(UiKit.Rect(scene, "Hint", p, new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(560f, 34f)), LoseCause.GeneralHint, 22f, UiKit.Rgba(200, 215, 225));
         var restart = MenuSceneBuilder.TextButton(scene, p, "Restart", new Vector2(0.5f, 0.75f), new Vector2(125f, 0f), new Vector2(220f, 64f), "Restart", 28f, Green, () => MainConroller.Instance?.Restart());
         var menu = MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.75f), new Vector2(-125f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
         EndPanelLayer(rect.Owner, restart, menu);

@@ -13,12 +13,15 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
     private PlayerTuning _player = null!;
     private PopupTuning _popups = null!;
     private SeaFloorTuning _sea = null!;
+    private UiLayout _hud = null!, _window = null!;
 
     public IEnumerable<float> Build(Scene scene)
     {
         _player = PlayerTuning.Parse(content.ReadText(PlayerTuning.File));
         _popups = PopupTuning.Parse(content.ReadText(PopupTuning.File));
         _sea = SeaFloorTuning.Parse(content.ReadText(SeaFloorTuning.File));
+        _hud = UiLayout.Read(content, UiLayout.HudFile);
+        _window = UiLayout.Read(content, UiLayout.WindowFile);
         GameLayers.Define(scene.World.Physics.Layers);
         yield return 0.05f;
 

@@ -1,4 +1,5 @@
-// The game's entry points and its subsystems, one namespace each, are used throughout this project.
+// The game's entry points and its subsystems, one namespace each, are used throughout the tests, the
+// testing helpers and the bench; each of those projects compiles this one file.
 global using Kavra.Game;
 global using Kavra.Game.Core;
 global using Kavra.Game.Player;
@@ -9,5 +10,3 @@ global using Kavra.Game.UI;
 global using Kavra.Game.Services;
 global using Kavra.Game.Scenes;
 global using Kavra.Game.Settings;
-// Mission tasks are meant by Task here, as before the game had a namespace per subsystem; the awaitable is System.Threading.Tasks.Task.
-global using Task = Kavra.Game.Missions.Task;
