@@ -123,6 +123,7 @@ public sealed partial class GameSceneBuilder
         item.slider = slider;
         item.price_label = _window.Get<Label>(row, "Price");
         item.button = buy.Owner;
+        item.refusal = _window.Get<Label>(row, "Refusal");
         return item;
     }
 }

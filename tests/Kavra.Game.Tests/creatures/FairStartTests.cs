@@ -84,6 +84,15 @@ public sealed class FairStartTests : GameSceneTest
     }
 
     [Fact]
+    public void A_band_that_names_hit_points_gives_them_to_its_hunters_from_the_start()
+    {
+        Spawner.hunters["Shark"].max_hp = 150;
+        var shark = Spawner.Spawn("Shark", false)!;
+        Assert.Equal(150, shark.max_hp);
+        Assert.Equal(150f, shark.hp);
+    }
+
+    [Fact]
     public void The_first_hunts_targets_wait_near_the_start_and_the_mission_points_at_one()
     {
         var task = Main.task_controller.Current_task;
