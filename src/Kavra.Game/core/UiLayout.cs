@@ -12,7 +12,7 @@ namespace Kavra.Game.Core;
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -43,6 +43,9 @@ public sealed class UiLayout
     /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
     public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
         Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>Lays the box <paramref name="name"/> out on an object made elsewhere (a prefab's root).</summary>
+    public UIRect BuildOn(SceneObject o, string name) => Apply(o, Box(name), "boxes." + name);
 
     /// <summary>The "pos" of a box that only marks a place.</summary>
     public Vector2 Position(string name) => Vec(Box(name).pos, 0f);
@@ -90,9 +93,12 @@ public sealed class UiLayout
         return template;
     }
 
-    private UIRect Make(Scene scene, string name, UiBox box, Transform parent, string entry)
+    private UIRect Make(Scene scene, string name, UiBox box, Transform parent, string entry) =>
+        Apply(scene.CreateObject(name, parent), box, entry);
+
+    private UIRect Apply(SceneObject o, UiBox box, string entry)
     {
-        var o = scene.CreateObject(name, parent);
+        var scene = o.Scene;
         var r = o.AddComponent<UIRect>();
         Place(r, box);
         if (box.image != null || box.button == true)
