@@ -74,6 +74,7 @@ internal sealed class GameLoop
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         long allocatedAtWarmUp = 0;
+        TimeSpan cpuAtWarmUp = default;
         while (!_window.CloseRequested && !_platform.QuitRequested)
         {
             long now = Stopwatch.GetTimestamp();
@@ -81,7 +82,11 @@ internal sealed class GameLoop
             last = now;
             if (frame > 0) _times?.Add(delta * 1000.0);
             frame++;
-            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (_times != null) cpuAtWarmUp = ProcessorTime();
+            }
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
 
             _device.BeginFrame();
@@ -120,7 +125,10 @@ internal sealed class GameLoop
             Console.WriteLine($"Frame time over {_times.Count} frames at {_window.Width}×{_window.Height}: median {_times.Median:0.00} ms, p95 {_times.P95:0.00} ms");
             Console.WriteLine($"Last frame drew {_renderer.MeshesDrawn} meshes, {_renderer.TrianglesDrawn} triangles");
             if (frame > WarmUpFrames)
+            {
                 Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
+                Console.WriteLine($"Processor time after {WarmUpFrames} warm-up frames: {(ProcessorTime() - cpuAtWarmUp).TotalMilliseconds / (frame - WarmUpFrames):0.00} ms a frame over all threads");
+            }
         }
         _recorder?.Finish(_world);
         _world.AppQuit();
@@ -128,6 +136,14 @@ internal sealed class GameLoop
         _world.Settings.Save();
         _world.Shutdown();
         return 0;
+    }
+
+    // The whole process's, the software renderer's threads included: on a shared machine the work a
+    // frame takes holds steadier than its wall-clock length.
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     // F11 (or what the player bound) and Alt+Enter switch between borderless full screen and the window.
