@@ -33,6 +33,7 @@ internal sealed class GameLoop
     private readonly NoticeBar? _notice;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
+    private readonly string? _layerProblem;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
     private readonly GameSettings _settings;
@@ -59,6 +60,7 @@ internal sealed class GameLoop
         _platform = platform;
         _options = options;
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
+        if (options.LayerTimes) _renderer.Layers = LayerTimes.Open(WarmUpFrames, out _layerProblem);
         world.UI.Projection = Project;
         _settings = GameSettings.Of(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
@@ -71,6 +73,7 @@ internal sealed class GameLoop
 
     public int Run(ILog log)
     {
+        if (_layerProblem != null) log.Warning(_layerProblem);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         long allocatedAtWarmUp = 0;
@@ -130,6 +133,7 @@ internal sealed class GameLoop
                 Console.WriteLine($"Processor time after {WarmUpFrames} warm-up frames: {(ProcessorTime() - cpuAtWarmUp).TotalMilliseconds / (frame - WarmUpFrames):0.00} ms a frame over all threads");
             }
         }
+        _renderer.Layers?.Report(Console.Out);
         _recorder?.Finish(_world);
         _world.AppQuit();
         _window.Remember(_settings);
@@ -184,13 +188,17 @@ internal sealed class GameLoop
     {
         int w = _window.Width, h = _window.Height;
         Raylib.BeginDrawing();
+        _renderer.Layers?.Start();
         _renderer.Draw(_world, w, h);
         _ui.Clear();
         _world.UI.CollectDrawCommands(_ui);
         _painter.Draw(_ui);
         _notice?.Draw(w, h);
+        _renderer.Layers?.Mark("UI");
         if (screenshot != null) Screenshot.Save(screenshot, log);
         Raylib.EndDrawing();
+        _renderer.Layers?.Mark("swap");
+        _renderer.Layers?.EndFrame();
     }
 
     private ProjectedPoint Project(Vector3 world)
