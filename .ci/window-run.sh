@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # A run a player would make with the keyboard alone, in a real window under a virtual display, driven
 # by real X key events: on the menu Enter starts mission 1 (the focused tile); Enter walks the
-# first-game tutorial through the in-game window; W, J and E swim, bite and eat two sardines; the
+# first-game tutorial through the in-game window; steering by the course line of the game's debug log,
+# A and D turn, R and F climb and dive, W swims, J bites and E eats, until two sardines are eaten; the
 # advert after the win closes with Enter once it may, and Enter on "Next level" starts mission 2. A
 # second start puts the Kavra among mission 37's sharks: it dies once, the advert closes with Enter
 # and Enter on "Restart" plays the mission again. A screenshot is saved at each step in
@@ -114,7 +115,7 @@ close_advert() {
   fail "the advert never closed with Enter."
 }
 
-launch menu --scene Menu
+launch menu --scene Menu --debug-log
 wait_log "Menu opened" 60
 sleep 1
 shot 1-menu
@@ -143,15 +144,61 @@ wait_log "In-game menu closed" 5
 sleep 1
 shot 4-playing
 
-# Sardines swim just ahead at the start: short strokes at them, bite, eat, until the mission is won.
-# How far a stroke takes the Kavra depends on how fast the frames come, and on a slow machine it can
-# stray among the mission's sharks and die. Then, as a player would, close the advert, press Enter on
-# the lose panel's "Restart" and try again, a few times at most.
-# A try lasts at most try_seconds: after a restart the sardines need not be straight ahead, so after
-# the first strokes every few strokes a short turn sweeps the sea in front of the Kavra.
+# Mission 1 is won by eating two sardines. The game's debug log (--debug-log) says four times a second
+# which way and how far the nearest sardine lies from the Kavra ("Course: ... bearing B elevation E
+# distance D"); the run steers by it with the keys a player would press: A or D to turn towards it,
+# R or F to climb or dive to it, W to swim up to it, then J to bite and E to eat. On a slow machine
+# the Kavra may still meet the mission's sharks and die: then, as a player would, close the advert,
+# press Enter on the lose panel's "Restart" and try again, a few times at most.
 max_tries=3
 try_seconds=150
 tries=0
+strokes=0
+
+# The last course line of the log into target, bearing, elevation and distance (whole numbers).
+course() {
+  local line
+  line="$(tac "$log" | grep -m 1 -F "Course: " || true)"
+  [ -n "$line" ] || return 1
+  read -r target bearing elevation distance < <(awk '{
+      for (i = 1; i < NF; i++) {
+        if ($i == "target") t = $(i + 1); else if ($i == "bearing") b = $(i + 1)
+        else if ($i == "elevation") e = $(i + 1); else if ($i == "distance") d = $(i + 1)
+      }
+      printf "%s %.0f %.0f %.0f\n", t, b, e, d }' <<<"$line")
+  [ -n "$target" ]
+}
+
+# One stroke towards the nearest target: a turn, a climb or dive, or a swim forward, held for about
+# as long as the angle or the distance asks; in reach, a bite and a try at eating.
+steer() {
+  strokes=$((strokes + 1))
+  if ! course || [ "$target" = none ]; then
+    press d 0.4
+    return
+  fi
+  local turn=${bearing#-} pitch=${elevation#-}
+  if [ "$distance" -le 3 ]; then
+    press j
+    press e
+  elif [ "$turn" -gt 20 ]; then
+    # The Kavra turns at about 85 degrees a second.
+    local hold
+    hold="$(awk -v a="$turn" 'BEGIN { h = a / 90; printf "%.2f", h < 0.1 ? 0.1 : h > 0.8 ? 0.8 : h }')"
+    if [ "${bearing:0:1}" = - ]; then press a "$hold"; else press d "$hold"; fi
+  elif [ "$pitch" -gt 25 ] && [ "$distance" -le 30 ]; then
+    if [ "${elevation:0:1}" = - ]; then press f 0.3; else press r 0.3; fi
+  else
+    local hold
+    hold="$(awk -v d="$distance" 'BEGIN { h = d / 12; printf "%.2f", h < 0.15 ? 0.15 : h > 0.6 ? 0.6 : h }')"
+    press w "$hold"
+    [ "$distance" -le 6 ] && press j
+  fi
+  # A course line written after the stroke, before the next is chosen.
+  sleep 0.3
+}
+
+play_start=$SECONDS
 while :; do
   tries=$((tries + 1))
   try_end=$(($(date +%s) + try_seconds))
@@ -159,11 +206,7 @@ while :; do
   while [ "$(date +%s)" -lt "$try_end" ]; do
     grep -qF "Level won" "$log" && break
     [ "$(count_log "Level lost")" -ge "$tries" ] && break
-    strokes=$((strokes + 1))
-    [ "$strokes" -gt 20 ] && [ $((strokes % 6)) = 0 ] && press d 0.3
-    press w 0.2
-    press j
-    press e
+    steer
     alive
   done
   grep -qF "Level won" "$log" && break
@@ -181,7 +224,7 @@ while :; do
   shot "4-restarted-try-$((tries + 1))"
 done
 [ "$(count_log "Level lost")" = $((tries - 1)) ] || fail "the Kavra died after its last restart."
-echo "Mission 1 won on try $tries of at most $max_tries, after $strokes strokes."
+echo "Mission 1 won on try $tries of at most $max_tries, after $strokes strokes of the last try ($((SECONDS - play_start)) s in all)."
 wait_log "Level won" 5
 sleep 2
 shot 5-advert

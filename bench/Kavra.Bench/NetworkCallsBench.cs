@@ -24,7 +24,7 @@ public sealed class NetworkCallsBench : IBench
         var time = new SntpNetworkTime(main, "127.0.0.1:" + port, TimeSpan.FromSeconds(2));
         Measure(output, "network-time query", done => time.GetUtcTime((_, _, _) => done()), main.Drain);
         using var web = new HttpWebClient(TimeSpan.FromSeconds(2));
-        Measure(output, "web request", done => web.GetText($"http://127.0.0.1:{port}/list.txt", _ => done()), web.Dispatch);
+        Measure(output, "web request", done => web.GetText($"http://127.0.0.1:{port}/list.txt", _ => done()), web.MainThread.Drain);
     }
 
     private static void Measure(TextWriter output, string what, Action<Action> ask, Action dispatch)

@@ -20,7 +20,7 @@ internal sealed class PopulatedLevel : IDisposable
 
     /// <param name="maxObjects">Creatures to keep out; none keeps the level's own number.</param>
     /// <param name="ringScale">Widens the spawn ring and the despawn distance, for crowds larger than the level's.</param>
-    /// <param name="crowd">Creatures to keep in front of the camera besides (see <see cref="Kavra.Game.Crowd"/>); none by default.</param>
+    /// <param name="crowd">Creatures to keep in front of the camera besides (see <see cref="Kavra.Game.Creatures.Crowd"/>); none by default.</param>
     public PopulatedLevel(int? maxObjects = null, float ringScale = 1f, int seed = 7, int crowd = 0)
     {
         var content = FolderContent.Locate() ?? throw new InvalidOperationException("content/ folder not found (set KAVRA_CONTENT)");
@@ -42,7 +42,7 @@ internal sealed class PopulatedLevel : IDisposable
         _spawner.min_spawn_radius *= ringScale;
         _spawner.destroy_radius_sqr *= ringScale * ringScale;
         TopUp();
-        if (crowd > 0) Crowd = Kavra.Game.Crowd.Start(_world, crowd) ?? throw new InvalidOperationException("The crowd found no spawner.");
+        if (crowd > 0) Crowd = Kavra.Game.Creatures.Crowd.Start(_world, crowd) ?? throw new InvalidOperationException("The crowd found no spawner.");
     }
 
     public Crowd? Crowd { get; }
@@ -75,7 +75,8 @@ internal sealed class PopulatedLevel : IDisposable
         foreach (var s in Stats)
         {
             int max = stats.GetMaxValue(s);
-            if (stats[s] < max / 2) stats[s] = max;
+            // Health back to full at once: a crowd's bites landing in one frame have taken more than half.
+            if (stats[s] < (s == StatType.health ? max : max / 2)) stats[s] = max;
         }
     }
 

@@ -16,8 +16,11 @@ public static class DesktopApp
 {
     public const string LogFileName = "kavra.log";
 
+    /// <summary>All the desktop uses of the game.</summary>
+    internal static IGameFront Front => KavraGame.Front;
+
     /// <summary>The scene a plain start opens: the sea preview, until the menu is ready to lead into play.</summary>
-    public const string DefaultScene = SceneNames.Menu;
+    public static string DefaultScene => Front.MenuScene;
 
     public static int Run(LaunchOptions options)
     {
@@ -38,7 +41,7 @@ public static class DesktopApp
         bool recording = options.Replay == null;
         string recordPath = Path.Combine(Path.GetDirectoryName(logPath)!, RunRecords.RecordName);
         string? recordRotation = recording ? LogRotation.Rotate(recordPath) : null;
-        var log = new ConsoleFileLog(logPath, TimeProvider.System, showDebug: options.Dev);
+        var log = new ConsoleFileLog(logPath, TimeProvider.System, showDebug: options.Dev || options.DebugLog);
         if (rotation != null) log.Warning(rotation);
         if (recordRotation != null) log.Warning(recordRotation);
         if (recording && RunRecords.IsUnfinished(LogRotation.Numbered(recordPath, 1)))
@@ -77,7 +80,7 @@ public static class DesktopApp
         }
         try
         {
-            return MissionTable.Print(Console.Out, content) ? 0 : 1;
+            return Front.PrintMissionTable(Console.Out, content) ? 0 : 1;
         }
         catch (ContentError e)
         {
@@ -104,7 +107,7 @@ public static class DesktopApp
         // A replay starts from the recorded run's settings, in memory: the player's own stay untouched.
         MemorySettingsStore settings = replay != null ? replay.Settings() : new FileSettingsStore(log, dataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var window = GameWindow.Open(o, new GameSettings(settings), measured: o.Frames > 0);
+        using var window = GameWindow.Open(o, Front.Display(settings), measured: o.Frames > 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         log.Info($"Kavra: data in {dataDir}, log in {logPath}, content from {content}");
 
@@ -138,7 +141,7 @@ public static class DesktopApp
                     Random = new RandomSource(seed),
                 });
             }
-            KavraGame.Setup(world, contentSource);
+            Front.Setup(world, contentSource);
             if (!world.Scenes.IsRegistered(run.Scene)) throw new StartupException($"There is no scene named '{run.Scene}'.", 2);
 
             using var renderer = new SceneRenderer(shaders);
@@ -148,7 +151,7 @@ public static class DesktopApp
                 new NoticeBar(fonts.Font, () => (settings as FileSettingsStore)?.Notice));
             try
             {
-                StartScene(world, run);
+                Front.Start(world, run.Start);
                 int code = loop.Run(log);
                 return replay != null ? ReportReplay(replay, log) : code;
             }
@@ -195,23 +198,14 @@ public static class DesktopApp
             Random = new RandomSource(replay.Header.Seed),
         });
 
-    private static void StartScene(World world, RunChoices run)
-    {
-        if (run.Mission is { } mission) StaticData.MissionLevel = mission;
-        world.Scenes.LoadNow(run.Scene);
-        if (run.AtMissionTarget) MainConroller.Instance?.task_controller.TelepotFromMissionTarget();
-        if (run.OpenWindow) world.FindObjectOfType<GameMenuWindow>()?.Open();
-        if (run.Crowd > 0) Crowd.Start(world, run.Crowd);
-    }
-
     /// <summary>Plays a record without a window, as fast as the machine goes.</summary>
     private static int ReplayHeadless(RunPlayer replay, RunChoices run, IContentSource content, ILog log)
     {
         var platform = ReplayPlatform(run);
         var world = ReplayWorld(replay, replay.Settings(), platform, log, content, audio: null);
-        KavraGame.Setup(world, content);
+        Front.Setup(world, content);
         if (!world.Scenes.IsRegistered(run.Scene)) throw new StartupException($"There is no scene named '{run.Scene}'.", 2);
-        StartScene(world, run);
+        Front.Start(world, run.Start);
         var device = new DeviceFrame();
         var driver = new FrameDriver(world);
         while (!platform.QuitRequested && replay.Next(device))

@@ -14,6 +14,7 @@ using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Settings;
 
 namespace Kavra.Desktop;
 
@@ -36,7 +37,7 @@ internal sealed class GameLoop
     private readonly string? _layerProblem;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
-    private readonly GameSettings _settings;
+    private readonly IDisplaySettings _settings;
     private int _appliedVersion;
     // What the settings said when last applied: only a value the player changes is applied again, so
     // the command line's size and mode hold until then.
@@ -62,7 +63,7 @@ internal sealed class GameLoop
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
         if (options.LayerTimes) _renderer.Layers = LayerTimes.Open(WarmUpFrames, out _layerProblem);
         world.UI.Projection = Project;
-        _settings = GameSettings.Of(world);
+        _settings = DesktopApp.Front.Display(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
         _appliedVersion = _settings.Version;
         _renderer.RenderScale = _settings.RenderScale / 100f;
@@ -155,7 +156,7 @@ internal sealed class GameLoop
     {
         var input = _world.Input;
         bool altEnter = (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) && input.GetKeyDown(Key.Enter);
-        if (!altEnter && !input.GetActionDown(GameControls.FullScreen)) return;
+        if (!altEnter && !input.GetActionDown(DesktopApp.Front.FullScreenAction)) return;
         var mode = _window.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
         _window.SetMode(mode);
         _appliedMode = mode;

@@ -4,13 +4,14 @@
 using System.Numerics;
 using Kavra.Game;
 using Raylib_cs;
+using Kavra.Game.Settings;
 
 namespace Kavra.Desktop;
 
 /// <summary>How the window opens: the last run's size, place and mode, unless the command line says otherwise.</summary>
 internal readonly record struct WindowStart(int Width, int Height, (int X, int Y)? Place, WindowMode Mode)
 {
-    public static WindowStart Of(LaunchOptions o, GameSettings settings) => new(
+    public static WindowStart Of(LaunchOptions o, IDisplaySettings settings) => new(
         o.Width ?? settings.WindowWidth,
         o.Height ?? settings.WindowHeight,
         // A size asked for on the command line is placed afresh by the system.
@@ -30,7 +31,7 @@ internal sealed class GameWindow : IDisposable
     public WindowMode Mode { get; private set; } = WindowMode.Windowed;
 
     /// <summary>Opens the window; the command line's size and mode win over the remembered ones for this run.</summary>
-    public static GameWindow Open(LaunchOptions o, GameSettings settings, bool measured)
+    public static GameWindow Open(LaunchOptions o, IDisplaySettings settings, bool measured)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -114,7 +115,7 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Writes the window's size, place and mode, for the next start.</summary>
-    public void Remember(GameSettings settings)
+    public void Remember(IDisplaySettings settings)
     {
         if (Mode == WindowMode.Windowed) RememberWindowed();
         settings.WindowMode = Mode;

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public bool? Fullscreen { get; private set; }
     public string? DataDir { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Debug lines in the log without the rest of a development build (scripts that play the game read them).</summary>
+    public bool DebugLog { get; private set; }
     /// <summary>Run this many frames, then exit (0: run until closed).</summary>
     public int Frames { get; private set; }
     /// <summary>With --frames: split each frame's time by layer, waiting for the driver after each.</summary>
@@ -45,6 +47,7 @@ public sealed class LaunchOptions
         .Flag("--windowed", "start in a window (default: the last run's mode, else windowed)", () => Fullscreen = false)
         .Text("--data-dir", "PATH", "folder for saves and logs (default: the user's data and log\nfolders, see above)", v => DataDir = v)
         .Flag("--dev", "development build: debug panels, test adverts and debug lines\nin the log", () => Dev = true)
+        .Flag("--debug-log", "debug lines in the log (as --dev writes them), the game otherwise\nas players have it", () => DebugLog = true)
         .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
         .Flag("--layer-times", "with --frames: also print each drawn layer's time (the renderer waits\nfor the graphics driver after each layer, so frames get longer)", () => LayerTimes = true)
         .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
@@ -56,7 +59,7 @@ public sealed class LaunchOptions
         .Text("--scene", "NAME", "start in the named scene (Menu or Game)", v => Scene = v)
         .Flag("--author", "run the mission authoring steps over content/ and print the\nmission table, then exit (opens no window)", () => Author = true)
         .Number("--mission", "N", "start the game scene at mission N (0 for survival)", 0, 1000, v => Mission = v)
-        .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it", () => AtMissionTarget = true)
+        .Flag("--at-mission-target", "with --mission: start next to the mission's place, facing it;\nso do each restart, next level and mission picked on the menu", () => AtMissionTarget = true)
         .Flag("--open-window", "in the game scene: open the in-game window at the start", () => OpenWindow = true)
         .Number("--crowd", "N", "in the game scene: keep N creatures in front of the camera, the Kavra\nkept alive (for measuring many creatures in view)", 1, 1000, v => Crowd = v)
         .Text("--replay", "FILE", "play a run record back (every run writes one beside its log,\nkavra.replay) and say whether the game ran as it did when recorded", v => Replay = v)

@@ -10,6 +10,9 @@ internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarg
 {
     private const string SceneKey = "scene", MissionKey = "mission", AtTargetKey = "at-mission-target", OpenWindowKey = "open-window", DevKey = "dev", BuildKey = "build", CrowdKey = "crowd";
 
+    /// <summary>What the game is told to start with.</summary>
+    public GameStart Start => new(Scene, Mission, AtMissionTarget, OpenWindow, Crowd);
+
     /// <summary>Changes with every build of the game: a record made by another build may not play the same.</summary>
     public static string Build => typeof(RunChoices).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
@@ -17,7 +20,7 @@ internal sealed record RunChoices(string Scene, int? Mission, bool AtMissionTarg
     public static bool SameBuild(RunHeader h) => h.Launch.TryGetValue(BuildKey, out var b) && b == Build;
 
     public static RunChoices Of(LaunchOptions o) =>
-        new(o.Scene ?? (o.Mission != null || o.Crowd > 0 ? SceneNames.Game : DesktopApp.DefaultScene), o.Mission, o.AtMissionTarget, o.OpenWindow, o.Dev, o.Crowd);
+        new(o.Scene ?? (o.Mission != null || o.Crowd > 0 ? DesktopApp.Front.GameScene : DesktopApp.DefaultScene), o.Mission, o.AtMissionTarget, o.OpenWindow, o.Dev, o.Crowd);
 
     public static RunChoices Of(RunHeader h)
     {

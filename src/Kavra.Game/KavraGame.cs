@@ -1,11 +1,18 @@
 // Sets a world up to run the game: scenes by name, the clip table and the progress store's binding.
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
+using Kavra.Game.Scenes;
+using Kavra.Game.Settings;
 
 namespace Kavra.Game;
 
 public static class KavraGame
 {
+    /// <summary>What a host uses of the game.</summary>
+    public static IGameFront Front { get; } = new GameFront();
+
     /// <summary>Registers the game's scenes and loads its sound folder; call once per world before loading a scene.</summary>
     public static void Setup(World world, IContentSource content)
     {

@@ -3,6 +3,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Kavra.Engine.Platform;
+using Task = System.Threading.Tasks.Task;
 
 namespace Kavra.Testing;
 

@@ -81,8 +81,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.UnloadSoundAlias(v.Sound);
     }
 
-    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
-
     public void SetVoice(int voice, float volume, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;

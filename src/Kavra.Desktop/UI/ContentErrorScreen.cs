@@ -3,7 +3,6 @@
 using System.Numerics;
 using Kavra.Desktop.Rendering;
 using Kavra.Engine.Services;
-using Kavra.Game;
 using Raylib_cs;
 
 namespace Kavra.Desktop.UI;

@@ -10,7 +10,6 @@ public interface IAudioBackend
     /// <summary>Starts a clip on a new voice; 0 when nothing could play.</summary>
     int Play(int clip, float volume, float pitch, bool loop);
     void Stop(int voice);
-    bool IsPlaying(int voice);
     void SetVoice(int voice, float volume, float pitch);
     void SetMasterVolume(float volume);
     /// <summary>Called once a frame (streaming, ended voices).</summary>
@@ -29,7 +28,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
     public int Play(int clip, float volume, float pitch, bool loop) => 0;
     public void Stop(int voice) { }
-    public bool IsPlaying(int voice) => false;
     public void SetVoice(int voice, float volume, float pitch) { }
     public void SetMasterVolume(float volume) { }
     public void Update() { }

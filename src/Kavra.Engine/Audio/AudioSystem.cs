@@ -1,9 +1,10 @@
 // The world's audio: the clips by name, the voices that sound, the listener volume.
 //
-// With a device, a voice is the device's and "playing" is whatever the device says. Without one
-// (the silent backend, or a clip the device does not hold), a voice runs on the unscaled game clock
-// for the clip's length divided by its pitch, so game logic behaves the same with or without sound.
-// Unscaled, because sound plays on while the game is paused.
+// Whether a voice is playing is kept on the unscaled game clock, for the clip's length (as its file
+// says) divided by its pitch, with or without a device: the device only makes the sound. Game logic
+// that asks (a free source, a sound still going) then answers the same on every machine, and a run
+// recorded with sound replays the same without it. Unscaled, because sound plays on while the game
+// is paused.
 using Kavra.Engine.Services;
 using Kavra.Engine.Time;
 
@@ -181,7 +182,8 @@ public sealed class AudioSystem
         Release(v);
     }
 
-    private bool Playing(Voice v, double now) => v.Handle != 0 ? Backend.IsPlaying(v.Handle) : v.TimerRunning(now);
+    // A device voice the clock has ended is left to finish its last samples; the device frees it.
+    private static bool Playing(Voice v, double now) => v.TimerRunning(now);
 
     private void Release(Voice v)
     {
@@ -197,24 +199,22 @@ public sealed class AudioSystem
     {
         try
         {
-            int handle = Backend.LoadClip(content.FullPath(path), out float length, out string? error);
+            int handle = Backend.LoadClip(content.FullPath(path), out float deviceLength, out string? error);
             if (Backend.IsAvailable && handle == 0)
             {
                 Log.Warning($"Sound '{path}' cannot be loaded: {error ?? "the sound device refused it"}.");
                 return null;
             }
-            if (length <= 0f)
+            // The file's headers tell how long it plays, the same with any device or none; a device's
+            // own figure serves only for a file whose headers say nothing sensible.
+            var measured = SoundFileLength.Read(content.ReadBytes(path), Path.GetExtension(path), out string? why);
+            if (measured is { } seconds) return new AudioClip(name, seconds, handle);
+            if (handle == 0 || deviceLength <= 0f)
             {
-                // No device, or one that does not say: the file's headers tell how long it plays.
-                var measured = SoundFileLength.Read(content.ReadBytes(path), Path.GetExtension(path), out string? why);
-                if (measured is { } seconds) length = seconds;
-                else if (handle == 0)
-                {
-                    Log.Warning($"Sound '{path}' cannot be loaded: {why}.");
-                    return null;
-                }
+                Log.Warning($"Sound '{path}' cannot be loaded: {why}.");
+                return null;
             }
-            return new AudioClip(name, length, handle);
+            return new AudioClip(name, deviceLength, handle);
         }
         catch (ContentException e)
         {

@@ -56,8 +56,6 @@ public sealed class FakeAudioBackend : IAudioBackend
         if (_voices.TryGetValue(voice, out var v)) v.Playing = false;
     }
 
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && v.Playing;
-
     public void SetVoice(int voice, float volume, float pitch)
     {
         Record($"SetVoice {voice} volume {volume} pitch {pitch}");

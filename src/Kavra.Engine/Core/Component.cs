@@ -105,6 +105,31 @@ public abstract class Component
     /// <summary>Starts a routine under a name; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(string name, IEnumerator body)
     {
+        return body is ReusableRoutine kept ? StartKept(name, kept) : StartFresh(name, body);
+    }
+
+    // A kept body runs once at a time: a run still going is stopped, and its handle runs the body again
+    // when it is this component's and awake to start; otherwise (held, refused) a new handle serves.
+    private Routine StartKept(string name, ReusableRoutine body)
+    {
+        var last = body.Handle;
+        if (last != null && !last.IsDone) World.Routines.Stop(last);
+        body.Reset();
+        if (last == null || last.Owner != this || !Created || !Owner.ActiveInHierarchy || IsDestroyed || last.Slot < 0 && _routines?.Contains(last) == true)
+        {
+            body.Handle = null;
+            var fresh = StartFresh(name, body);
+            body.Handle = fresh;
+            return fresh;
+        }
+        bool listed = last.Slot >= 0;
+        World.Routines.Relaunch(last, name, body);
+        if (!listed && !last.IsDone) (_routines ??= new()).Add(last);
+        return last;
+    }
+
+    private Routine StartFresh(string name, IEnumerator body)
+    {
         if (!Created && World.WakesInThisPass(this)) return Hold(name, body);
         if (!Created || !Owner.ActiveInHierarchy || IsDestroyed)
         {

@@ -17,8 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _ending = new();
 
     /// <summary>Pairs made ready for each collider as it joins: colliders join at load (pools are filled
-    /// then), so play rarely has to make a pair or grow a table.</summary>
-    private const int PairsPerCollider = 2;
+    /// then), so play rarely has to make a pair or grow a table. A crowd of 48 creatures packed in
+    /// front of the camera keeps about 2.6 pairs per collider touching.</summary>
+    private const int PairsPerCollider = 4;
 
     private void ReservePairs(int pairs)
     {

@@ -9,6 +9,8 @@ public sealed class RecordingWebClient(IWebClient inner, RunRecorder recorder) :
 {
     private int _requests;
 
+    public MainThreadQueue MainThread => inner.MainThread;
+
     public void GetText(string url, Action<WebResult<string>> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -30,8 +32,6 @@ public sealed class RecordingWebClient(IWebClient inner, RunRecorder recorder) :
             done(r);
         });
     }
-
-    public void Dispatch() => inner.Dispatch();
 }
 
 public static class RecordingNetworkTime

@@ -7,37 +7,39 @@ namespace Kavra.Engine.Replay;
 
 internal readonly record struct RecordedWebReply(bool Ok, string? Text, byte[]? Bytes, string Error, int Status);
 
-public sealed class ReplayWebClient : IWebClient
+public sealed class ReplayWebClient(MainThreadQueue? mainThread = null) : IWebClient
 {
     private readonly Dictionary<int, Action<RecordedWebReply>> _waiting = new();
-    private readonly List<(int Id, RecordedWebReply Reply)> _arrived = new();
+    private readonly Dictionary<int, RecordedWebReply> _arrived = new();
     private int _requests;
+
+    public MainThreadQueue MainThread { get; } = mainThread ?? new();
 
     public void GetText(string url, Action<WebResult<string>> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _waiting[_requests++] = r => done(r.Ok ? WebResult<string>.Success(r.Text ?? "", r.Status) : WebResult<string>.Failure(r.Error, r.Status));
+        Ask(r => done(r.Ok ? WebResult<string>.Success(r.Text ?? "", r.Status) : WebResult<string>.Failure(r.Error, r.Status)));
     }
 
     public void GetBytes(string url, Action<WebResult<byte[]>> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _waiting[_requests++] = r => done(r.Ok ? WebResult<byte[]>.Success(r.Bytes ?? [], r.Status) : WebResult<byte[]>.Failure(r.Error, r.Status));
+        Ask(r => done(r.Ok ? WebResult<byte[]>.Success(r.Bytes ?? [], r.Status) : WebResult<byte[]>.Failure(r.Error, r.Status)));
     }
 
-    /// <summary>Hands over the replies recorded for this frame, oldest first, to requests already made.</summary>
-    public void Dispatch()
+    /// <summary>A reply recorded for this frame: handed over in this frame's run of the queue, once its request was made.</summary>
+    internal void Arrive(int id, RecordedWebReply reply)
     {
-        for (int i = 0; i < _arrived.Count; i++)
-        {
-            var (id, reply) = _arrived[i];
-            if (!_waiting.Remove(id, out var done)) continue;
-            _arrived.RemoveAt(i--);
-            done(reply);
-        }
+        if (_waiting.Remove(id, out var done)) MainThread.Post(() => done(reply));
+        else _arrived[id] = reply;
     }
 
-    internal void Arrive(int id, RecordedWebReply reply) => _arrived.Add((id, reply));
+    private void Ask(Action<RecordedWebReply> done)
+    {
+        int id = _requests++;
+        if (_arrived.Remove(id, out var reply)) MainThread.Post(() => done(reply));
+        else _waiting[id] = done;
+    }
 }
 
 internal sealed class ReplayNetworkTime

@@ -19,7 +19,7 @@ public sealed class Routine : IAwaitable
     }
 
     public Component Owner { get; }
-    public string Name { get; }
+    public string Name { get; private set; }
     /// <summary>The innermost iterator being run.</summary>
     internal IEnumerator Body { get; private set; }
     public bool IsRunning => !IsDone;
@@ -31,8 +31,28 @@ public sealed class Routine : IAwaitable
     internal long YieldFrame;
     internal Func<bool>? Until;
     internal IAwaitable? Other;
+    /// <summary>Place in the scheduler's list, or −1 when not in it.</summary>
+    internal int Slot = -1;
+    /// <summary>Counts the runs of a handle used again, so a pass of an earlier run stops where it is.</summary>
+    internal int Run;
 
     internal void Finish() => IsDone = true;
+
+    /// <summary>Makes a finished handle ready to run a body again from its first step.</summary>
+    internal void Renew(string name, IEnumerator body)
+    {
+        Name = name;
+        Body = body;
+        _outer?.Clear();
+        Kind = WaitKind.Frame;
+        ResumeAt = 0;
+        ResumeAfter = 0;
+        YieldFrame = 0;
+        Until = null;
+        Other = null;
+        IsDone = false;
+        Run++;
+    }
 
     internal void EnterNested(IEnumerator nested)
     {

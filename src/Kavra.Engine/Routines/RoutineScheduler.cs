@@ -22,8 +22,31 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
     /// <summary>Runs a routine made earlier up to its first wait and keeps it from then on.</summary>
     public void Launch(Routine r)
     {
+        r.Slot = _routines.Count;
         _routines.Add(r);
         Advance(r);
+    }
+
+    /// <summary>Runs a finished handle again, as a routine started now: it goes to the end of the list
+    /// like a new one, and its old place (if not yet cleared) is left to a finished stand-in.</summary>
+    public void Relaunch(Routine r, string name, IEnumerator body)
+    {
+        if (r.Slot >= 0)
+        {
+            _routines[r.Slot] = Retired;
+            _anyFinished = true;
+        }
+        r.Renew(name, body);
+        Launch(r);
+    }
+
+    private static readonly Routine Retired = MakeRetired();
+
+    private static Routine MakeRetired()
+    {
+        var r = new Routine(null!, string.Empty, Array.Empty<object>().GetEnumerator());
+        r.Finish();
+        return r;
     }
 
     public void Stop(Routine r)
@@ -73,6 +96,7 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
 
     private void Advance(Routine r)
     {
+        int run = r.Run;
         while (true)
         {
             bool more;
@@ -82,11 +106,11 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
             }
             catch (Exception e)
             {
-                Stop(r);
+                if (r.Run == run) Stop(r);
                 onError(r.Owner, e);
                 return;
             }
-            if (r.IsDone) return;
+            if (r.IsDone || r.Run != run) return;
             if (!more)
             {
                 // The outer iterator goes on at once, in the same pass.
@@ -144,8 +168,17 @@ internal sealed class RoutineScheduler(GameClock clock, Action<Component, Except
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) r.Owner.ForgetRoutine(r);
-            else _routines[w++] = r;
+            if (r.IsDone)
+            {
+                if (r == Retired) continue;
+                r.Slot = -1;
+                r.Owner.ForgetRoutine(r);
+            }
+            else
+            {
+                r.Slot = w;
+                _routines[w++] = r;
+            }
         }
         _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -1,15 +1,14 @@
-// A web client for tests: canned replies by address, delivered on the next Dispatch.
+// A web client for tests: canned replies by address, delivered at the next frame like real replies.
 namespace Kavra.Engine.Services;
 
-public sealed class FakeWebClient : IWebClient
+public sealed class FakeWebClient(MainThreadQueue? mainThread = null) : IWebClient
 {
     private readonly Dictionary<string, Reply> _replies = new(StringComparer.Ordinal);
-    private readonly WebReplyQueue _ready = new();
+
+    public MainThreadQueue MainThread { get; } = mainThread ?? new();
 
     /// <summary>Every address asked for, in order.</summary>
     public List<string> Requests { get; } = new();
-
-    public int Ready => _ready.Count;
 
     public void ReplyText(string url, string text, int statusCode = 200) => _replies[url] = new Reply(text, null, null, statusCode);
     public void ReplyBytes(string url, byte[] bytes, int statusCode = 200) => _replies[url] = new Reply(null, bytes, null, statusCode);
@@ -19,21 +18,21 @@ public sealed class FakeWebClient : IWebClient
     {
         ArgumentNullException.ThrowIfNull(done);
         Requests.Add(url);
-        _ready.Enqueue(done, Find(url, out var r) is { } error ? WebResult<string>.Failure(error, r.StatusCode)
+        var result = Find(url, out var r) is { } error ? WebResult<string>.Failure(error, r.StatusCode)
             : r.Text != null ? WebResult<string>.Success(r.Text, r.StatusCode)
-            : WebResult<string>.Success(System.Text.Encoding.UTF8.GetString(r.Bytes!), r.StatusCode));
+            : WebResult<string>.Success(System.Text.Encoding.UTF8.GetString(r.Bytes!), r.StatusCode);
+        MainThread.Post(() => done(result));
     }
 
     public void GetBytes(string url, Action<WebResult<byte[]>> done)
     {
         ArgumentNullException.ThrowIfNull(done);
         Requests.Add(url);
-        _ready.Enqueue(done, Find(url, out var r) is { } error ? WebResult<byte[]>.Failure(error, r.StatusCode)
+        var result = Find(url, out var r) is { } error ? WebResult<byte[]>.Failure(error, r.StatusCode)
             : r.Bytes != null ? WebResult<byte[]>.Success(r.Bytes, r.StatusCode)
-            : WebResult<byte[]>.Success(System.Text.Encoding.UTF8.GetBytes(r.Text!), r.StatusCode));
+            : WebResult<byte[]>.Success(System.Text.Encoding.UTF8.GetBytes(r.Text!), r.StatusCode);
+        MainThread.Post(() => done(result));
     }
-
-    public void Dispatch() => _ready.Dispatch();
 
     /// <summary>The error a request for the address gets, or null when it succeeds.</summary>
     private string? Find(string url, out Reply reply)

@@ -1,5 +1,5 @@
 // Web requests over HTTP: only absolute http/https addresses, with a time-out and a body size limit.
-// Requests run on the thread pool; their replies wait in a queue until the main thread calls Dispatch.
+// Requests run on the thread pool; their replies are posted to the main-thread queue.
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -13,12 +13,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     private readonly HttpClient _http;
     private readonly CancellationTokenSource _life = new();
-    private readonly WebReplyQueue _replies = new();
     private int _inFlight;
     private bool _disposed;
 
-    public HttpWebClient(TimeSpan? timeout = null, long maxBodyBytes = DefaultMaxBodyBytes)
+    public HttpWebClient(TimeSpan? timeout = null, long maxBodyBytes = DefaultMaxBodyBytes, MainThreadQueue? mainThread = null)
     {
+        MainThread = mainThread ?? new MainThreadQueue();
         Timeout = timeout ?? DefaultTimeout;
         if (Timeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(timeout), "The time-out must be positive.");
         if (maxBodyBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBodyBytes), "The size limit must be positive.");
@@ -33,19 +33,15 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
     }
 
+    public MainThreadQueue MainThread { get; }
     public TimeSpan Timeout { get; }
     public long MaxBodyBytes { get; }
 
     /// <summary>Requests sent and not finished yet.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
-    /// <summary>Replies finished and waiting for <see cref="Dispatch"/>.</summary>
-    public int Ready => _replies.Count;
-
     public void GetText(string url, Action<WebResult<string>> done) => Start(url, done, DecodeText);
     public void GetBytes(string url, Action<WebResult<byte[]>> done) => Start(url, done, static (body, _) => body);
-
-    public void Dispatch() => _replies.Dispatch();
 
     /// <summary>Cancels every request still running; their callbacks never run.</summary>
     public void Dispose()
@@ -54,7 +50,6 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         _disposed = true;
         _life.Cancel();
         _http.Dispose();
-        _replies.Clear();
         _life.Dispose();
     }
 
@@ -64,7 +59,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!UrlPolicy.IsWebAddress(url))
         {
-            _replies.Enqueue(done, WebResult<T>.Failure($"'{url}' is not an absolute http or https address; nothing was requested."));
+            Reply(done, WebResult<T>.Failure($"'{url}' is not an absolute http or https address; nothing was requested."));
             return;
         }
         Interlocked.Increment(ref _inFlight);
@@ -80,7 +75,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         try
         {
             var result = await Fetch(uri, convert, cancel.Token).ConfigureAwait(false);
-            if (!_life.IsCancellationRequested) _replies.Enqueue(done, result);
+            if (!_life.IsCancellationRequested) Reply(done, result);
         }
         finally
         {
@@ -88,6 +83,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             Interlocked.Decrement(ref _inFlight);
         }
     }
+
+    // A reply still waiting in the queue when the client is disposed is dropped, like a running request.
+    private void Reply<T>(Action<WebResult<T>> done, WebResult<T> result) => MainThread.Post(() =>
+    {
+        if (!_disposed) done(result);
+    });
 
     private async Task<WebResult<T>> Fetch<T>(Uri uri, Func<byte[], HttpContentHeaders, T> convert, CancellationToken token)
     {

@@ -4,7 +4,7 @@ using System.Collections;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed class AllayManager : Component
 {

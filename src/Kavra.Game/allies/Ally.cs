@@ -3,8 +3,11 @@
 using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed partial class Ally : Component, IInterractable
 {

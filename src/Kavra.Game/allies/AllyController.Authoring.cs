@@ -1,6 +1,6 @@
 // Designer commands for trying a level with no family or with a full one. They write the store only:
 // the counts in memory change when the store is next loaded.
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed partial class AllyController
 {

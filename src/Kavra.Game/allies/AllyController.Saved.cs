@@ -3,7 +3,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed partial class AllyController
 {

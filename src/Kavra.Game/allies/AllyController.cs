@@ -2,8 +2,9 @@
 // companions the saved list counts, makes the saved children again and lines them up behind the
 // player. The saved list's format is in AllyController.Saved.cs.
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed partial class AllyController : Component
 {

@@ -7,8 +7,9 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed class FollwingAnimals : Component
 {

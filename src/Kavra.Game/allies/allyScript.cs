@@ -5,7 +5,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed class allyScript : Component
 {

@@ -3,7 +3,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Allies;
 
 public sealed class neutralToAlly : Component
 {

@@ -2,7 +2,7 @@
 // hold, so closing one panel never starts the game under another.
 using Kavra.Engine.Time;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public static class GameHolds
 {

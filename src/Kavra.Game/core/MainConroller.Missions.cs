@@ -1,6 +1,9 @@
 // The scene controller's handling of a completed mission: rate prompt, win screen, the next level
 // unlocked, the reward paid and saved, then an advert.
-namespace Kavra.Game;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+
+namespace Kavra.Game.Core;
 
 public sealed partial class MainConroller
 {
@@ -17,4 +20,10 @@ public sealed partial class MainConroller
         StaticData.Save();
         RequestInterstitial();
     }
+
+    /// <summary>Counts an eaten item for the running mission; creatures report here rather than to the mission runtime.</summary>
+    public void ItemEated(Food food) => task_controller.ItemEated(food);
+
+    /// <summary>In a Save mission corpses stay where they died.</summary>
+    public bool KeepsCorpses => task_controller?.current_task.action_req == TaskAction.Save;
 }

@@ -1,8 +1,9 @@
 // How the level ended. The first of a win or a death holds: a win never opens over the lose panel,
 // and a death never opens over the win panel.
 using System.Globalization;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public enum LevelOutcome { Playing, Won, Lost }
 

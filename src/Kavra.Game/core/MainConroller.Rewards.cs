@@ -1,5 +1,7 @@
 // The kill reward as the spawner's death handler: the dead creature names its own reward.
-namespace Kavra.Game;
+using Kavra.Game.Creatures;
+
+namespace Kavra.Game.Core;
 
 public sealed partial class MainConroller
 {

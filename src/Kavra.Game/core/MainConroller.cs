@@ -8,8 +8,13 @@ using Kavra.Engine.Platform;
 using Kavra.Engine.Routines;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed partial class MainConroller : Component
 {

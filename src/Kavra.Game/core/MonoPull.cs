@@ -4,7 +4,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed class MonoPull : Component
 {

@@ -2,7 +2,7 @@
 // then reused, so a fight or a stream of rewards builds no new strings.
 using System.Globalization;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public static class NumberTexts
 {

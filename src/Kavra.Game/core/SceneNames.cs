@@ -1,5 +1,5 @@
 // The names of the game's scenes.
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public static class SceneNames
 {

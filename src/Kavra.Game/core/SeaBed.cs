@@ -4,7 +4,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed class SeaBed : Component
 {

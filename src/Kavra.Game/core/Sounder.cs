@@ -4,7 +4,7 @@ using Kavra.Engine.Audio;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public sealed class Sounder : Component
 {

@@ -1,7 +1,8 @@
 // The player's saved progress and the fixed progression tables, for the whole run of the app.
 using Kavra.Engine.Services;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 public static class StaticData
 {
@@ -66,6 +67,9 @@ public static class StaticData
     public static void Load()
     {
         var s = Store;
+        // Saved so that a finished tutorial stays finished after the app restarts; read before the
+        // progress check, so a file that holds the flag but no progress keeps it instead of saving 0 over it.
+        TutorialCompleted = s.GetInt("TutorialCompleted") == 1;
         if (!s.HasKey("GoldCurrent"))
         {
             LoadDefault();
@@ -82,8 +86,6 @@ public static class StaticData
         StatLevels[StatType.energy] = ClampStat(s.GetInt("EnergyLevel"));
         StatLevels[StatType.hunger] = ClampStat(s.GetInt("HungerLevel"));
         StatLevels[StatType.water] = ClampStat(s.GetInt("WaterLevel"));
-        // Saved so that a finished tutorial stays finished after the app restarts.
-        TutorialCompleted = s.GetInt("TutorialCompleted") == 1;
     }
 
     public static void LoadDefault()

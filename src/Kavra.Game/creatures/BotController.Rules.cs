@@ -3,8 +3,9 @@
 // their targets waiting within sight of the start.
 using System.Numerics;
 using Kavra.Engine.Maths;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 /// <summary>How a hunter kind behaves in the current mission band.</summary>
 public sealed class HunterTemper
@@ -14,6 +15,8 @@ public sealed class HunterTemper
     public int damage;
     /// <summary>How many of the kind the spawner keeps out at once.</summary>
     public int max_out;
+    /// <summary>Hit points of the band's hunters; 0 keeps the kind's own.</summary>
+    public int max_hp;
 }
 
 /// <summary>Creatures of the mission's kind placed near the start before the mission looks for its target.</summary>
@@ -30,9 +33,21 @@ public sealed partial class BotController
 {
     /// <summary>Kinds that count as hunters, with their temper for this mission; none means no rules.</summary>
     public Dictionary<string, HunterTemper> hunters = new();
+    /// <summary>The start's calm area: no hunter is placed in it, and hunters keep out of it.</summary>
+    public readonly CalmArea calm = new();
+
     /// <summary>No hunter is placed closer than this to <see cref="start_position"/> (horizontally); 0 for none.</summary>
-    public float safe_radius;
-    public Vector3 start_position;
+    public float safe_radius
+    {
+        get => calm.radius;
+        set => calm.radius = value;
+    }
+
+    public Vector3 start_position
+    {
+        get => calm.centre;
+        set => calm.centre = value;
+    }
     public StartTargetRule? start_targets;
 
     /// <summary>Whether a timer spawn of the kind may go to the position.</summary>
@@ -65,11 +80,13 @@ public sealed partial class BotController
         return "";
     }
 
-    /// <summary>Gives a hunter its band's range and bite; other kinds keep their own.</summary>
+    /// <summary>Gives a hunter its band's range, bite and hit points and the calm area to keep out of; other kinds keep their own.</summary>
     public void Temper(NPCBehaviour npc, string key)
     {
         if (!hunters.TryGetValue(key, out var t)) return;
+        npc.calm_area = calm;
         npc.damage = t.damage;
+        if (t.max_hp > 0) npc.max_hp = t.max_hp;
         if (npc is NPCAgressiveBehaviour variant) variant.agrro_range_sqr = t.aggro_range_sqr;
         else npc.distanceAgressive = t.aggro_range_sqr;
     }

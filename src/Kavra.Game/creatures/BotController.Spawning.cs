@@ -2,8 +2,9 @@
 // creatures' handlers and the mission runtime's request for a creature of a kind.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed partial class BotController
 {

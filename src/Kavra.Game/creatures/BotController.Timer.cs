@@ -3,7 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed partial class BotController
 {

@@ -5,8 +5,9 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed partial class BotController : Component
 {

@@ -2,8 +2,10 @@
 // starts it and routes its death and its eating to the same receivers as a spawned creature's.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class ConfineBot : Component
 {
@@ -33,7 +35,7 @@ public sealed class ConfineBot : Component
 
     private void Eaten(Food food)
     {
-        MainConroller.Instance?.task_controller.ItemEated(food);
+        MainConroller.Instance?.ItemEated(food);
         World.Destroy(Owner);
     }
 

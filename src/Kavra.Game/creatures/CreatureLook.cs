@@ -5,8 +5,9 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class CreatureLook : Component
 {

@@ -5,8 +5,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Player;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class Crowd : Component
 {
@@ -72,7 +74,8 @@ public sealed class Crowd : Component
         foreach (var s in Stats)
         {
             int max = stats.GetMaxValue(s);
-            if (stats[s] < max / 2) stats[s] = max;
+            // Health back to full at once: a crowd's bites landing in one frame have taken more than half.
+            if (stats[s] < (s == StatType.health ? max : max / 2)) stats[s] = max;
         }
     }
 

@@ -2,7 +2,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class CullDistances : Component
 {

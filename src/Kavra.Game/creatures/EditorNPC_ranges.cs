@@ -3,7 +3,7 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class EditorNPC_ranges : Component
 {

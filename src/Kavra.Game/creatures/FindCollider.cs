@@ -3,7 +3,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class FindCollider : Component
 {

@@ -5,7 +5,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class FishMovements : Component
 {

@@ -1,8 +1,10 @@
 // Anything the player can eat or drink: items, water sources and, through NPCBehaviour, corpses.
 using System.Globalization;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public class Food : Component, IInterractable
 {

@@ -1,5 +1,5 @@
 // What kind of edible item a Food is: drunk or eaten, used up or endless.
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public enum FoodType
 {

@@ -3,29 +3,26 @@ using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class NPCAgressiveBehaviour : NPCBehaviour
 {
     /// <summary>A squared length: 400 means 20 units.</summary>
     public float agrro_range_sqr;
 
-    private readonly WaitSeconds _second = new(1f);
-
     public override void Init()
     {
         base.Init();
-        StartRoutine(nameof(cr_Check), cr_Check());
+        StartRoutine(nameof(cr_Check), cr_Check);
     }
 
-    private IEnumerator cr_Check()
+    private TimerRoutine? _check;
+    // Kept, since the creature starts it at every spawn.
+    private TimerRoutine cr_Check => _check ??= new(static () => 1f, Check, repeat: true);
+
+    private void Check()
     {
-        var p = player;
-        while (true)
-        {
-            yield return _second;
-            if (Vector3.DistanceSquared(p.position, trans.Position) < agrro_range_sqr) ToBattleState();
-            else ToSimpleState();
-        }
+        if (Vector3.DistanceSquared(player.position, trans.Position) < agrro_range_sqr) ToBattleState();
+        else ToSimpleState();
     }
 }

@@ -2,7 +2,7 @@
 // animation relay bites through it); leaving it clears a pending "DamageTaken".
 using Kavra.Engine.Animation;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class NPCAttackSMB : StateHook
 {

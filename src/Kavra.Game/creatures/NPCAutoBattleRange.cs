@@ -4,8 +4,9 @@ using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class NPCAutoBattleRange : Component
 {
@@ -14,26 +15,24 @@ public sealed class NPCAutoBattleRange : Component
     public NPCBehaviour? linked_npc;
     public PlayerController? player;
 
-    private readonly WaitSeconds _second = new(1f);
-
     protected override void OnStarted() => player = PlayerController.Instance;
 
     protected override void OnEnabled()
     {
         linked_npc = GetComponent<NPCBehaviour>();
-        StartRoutine(nameof(cr_Check), cr_Check());
+        StartRoutine(nameof(cr_Check), cr_Check);
     }
 
     protected override void OnDisabled() => StopRoutine(nameof(cr_Check));
 
-    private IEnumerator cr_Check()
+    private TimerRoutine? _check;
+    // Kept, since the object starts it each time it is switched on (every spawn).
+    private TimerRoutine cr_Check => _check ??= new(static () => 1f, Check, repeat: true);
+
+    private void Check()
     {
-        while (true)
-        {
-            yield return _second;
-            if (linked_npc == null || player == null) continue;
-            if (Vector3.DistanceSquared(player.position, Transform.Position) < agrro_range_sqr) linked_npc.ToBattleState();
-            else linked_npc.ToSimpleState();
-        }
+        if (linked_npc == null || player == null) return;
+        if (Vector3.DistanceSquared(player.position, Transform.Position) < agrro_range_sqr) linked_npc.ToBattleState();
+        else linked_npc.ToSimpleState();
     }
 }

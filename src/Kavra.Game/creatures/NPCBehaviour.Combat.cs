@@ -5,16 +5,16 @@ using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Routines;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
     public const float RangeCheckPeriod = 0.6f;
     public static readonly Vector4 DamageColour = new(1f, 0f, 0f, 1f);
 
-    private readonly WaitSeconds _checkWait = new(RangeCheckPeriod);
-    private readonly WaitSeconds _cooldownWait = new(0f);
 
     /// <summary>Hurts the creature; a killing hit starts the death routine, which reports the death at once.</summary>
     public void TakeDamage(float damage)
@@ -47,34 +47,31 @@ public partial class NPCBehaviour
         if (attack_snd != "") Sounder.Instance.Play(attack_snd, 1f);
     }
 
-    private IEnumerator cr_CheckRange()
+    // The range check and the bite cooldown are kept routines: a creature starts them at every spawn and bite.
+    private TimerRoutine? _checkRange, _attackCd;
+    private TimerRoutine cr_CheckRange => _checkRange ??= new(static () => RangeCheckPeriod, CheckRange, repeat: true, actFirst: true);
+    private TimerRoutine cr_AttackCD => _attackCd ??= new(() => attack_cd, AttackEnable, repeat: false);
+
+    private void CheckRange()
     {
-        while (true)
+        if (!Agrro) return;
+        float distance = DistanceToPlayer;
+        if (state == States.Agressive)
         {
-            if (Agrro)
+            if (World.Log.KeepsDebug) World.Log.Debug(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
+            AttackRange = distance < attack_range;
+            if (AttackRange && !isAttaked)
             {
-                float distance = DistanceToPlayer;
-                if (state == States.Agressive)
-                {
-                    if (World.Log.KeepsDebug) World.Log.Debug(distance.ToString(CultureInfo.InvariantCulture) + Owner.Name);
-                    AttackRange = distance < attack_range;
-                    if (AttackRange && !isAttaked)
-                    {
-                        isAttaked = true;
-                        Attack();
-                        StartRoutine(nameof(cr_AttackCD), cr_AttackCD());
-                    }
-                }
-                if (distance > calm_down_distance) SetState(States.Idle);
+                isAttaked = true;
+                Attack();
+                StartRoutine(nameof(cr_AttackCD), cr_AttackCD);
             }
-            yield return _checkWait;
         }
+        if (distance > calm_down_distance) SetState(States.Idle);
     }
 
-    private IEnumerator cr_AttackCD()
+    private void AttackEnable()
     {
-        _cooldownWait.Seconds = attack_cd;
-        yield return _cooldownWait;
         isAttaked = false;
         anim.SetTrigger("AttackEnable");
     }

@@ -3,8 +3,10 @@
 using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
@@ -42,5 +44,5 @@ public partial class NPCBehaviour
 
     // In a Save mission the corpse stays where it died: no roll, no float, never taken away.
     private static bool MissionKeepsCorpse() =>
-        MainConroller.Instance?.task_controller?.current_task.action_req == TaskAction.Save;
+        MainConroller.Instance?.KeepsCorpses == true;
 }

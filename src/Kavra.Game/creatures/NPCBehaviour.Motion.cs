@@ -4,8 +4,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
@@ -24,15 +25,15 @@ public partial class NPCBehaviour
             return;
         }
         if (p.Y > water_level) t.Position = new Vector3(p.X, water_level - 0.5f, p.Z);
-        anim.SetFloat("Rnd", World.Random.Value);
+        anim.SetFloat(RndId, World.Random.Value);
         rb.UseGravity = AboveWater;
+        var before = t.Position;
         if (state == States.Agressive) ChaseStep();
         else WanderStep();
+        KeepOutOfCalm(before);
         _seaBed?.KeepAbove(t, _floorClearance);
 
-        if (agressive && state is States.Idle or States.Walk
-            && Vector3.DistanceSquared(t.Position, player.position) < distanceAgressive)
-            SetState(coward ? States.Panic : States.Agressive);
+        if (agressive && Vector3.DistanceSquared(t.Position, player.position) < distanceAgressive) ToBattleState();
     }
 
     private void WanderStep()

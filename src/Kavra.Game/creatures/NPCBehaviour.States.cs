@@ -5,18 +5,18 @@ using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour
 {
-    private readonly WaitSeconds _stateWait = new(0f);
     // Set while the timer itself switches state, so it carries on instead of being restarted.
     private bool _inStateTimer;
 
-    /// <summary>Alarms a calm creature: it flees when a coward, else attacks.</summary>
+    /// <summary>Alarms a calm creature: it flees when a coward, else attacks; a player in the creature's
+    /// calm area does not alarm it.</summary>
     public void ToBattleState()
     {
-        if (state is States.Idle or States.Walk) SetState(coward ? States.Panic : States.Agressive);
+        if (state is States.Idle or States.Walk && !PlayerSheltered) SetState(coward ? States.Panic : States.Agressive);
     }
 
     /// <summary>Calms an alarmed creature down.</summary>
@@ -63,7 +63,7 @@ public partial class NPCBehaviour
     {
         if (_inStateTimer) return;
         StopRoutine(nameof(cr_StateTimer));
-        StartRoutine(nameof(cr_StateTimer), cr_StateTimer());
+        StartRoutine(nameof(cr_StateTimer), cr_StateTimer);
     }
 
     /// <summary>A random horizontal heading, as a turn about the vertical axis only.</summary>
@@ -75,23 +75,22 @@ public partial class NPCBehaviour
         target_rotation = MathX.YawOnly(MathX.LookRotation(flat));
     }
 
-    // One routine runs for as long as the creature stays calm: each pass waits, then picks the next state.
-    private IEnumerator cr_StateTimer()
+    // One routine runs for as long as the creature stays calm: each pass waits, then picks the next
+    // state. Kept, since every switch to a calm state starts it again.
+    private TimerRoutine? _stateTimer;
+    private TimerRoutine cr_StateTimer => _stateTimer ??= new(() => World.Random.Range(min_state_time, max_state_time), NextCalmState, repeat: true);
+
+    private void NextCalmState()
     {
-        while (true)
+        var next = World.Random.Value < mobility ? States.Walk : States.Idle;
+        _inStateTimer = true;
+        try
         {
-            _stateWait.Seconds = World.Random.Range(min_state_time, max_state_time);
-            yield return _stateWait;
-            var next = World.Random.Value < mobility ? States.Walk : States.Idle;
-            _inStateTimer = true;
-            try
-            {
-                SetState(next);
-            }
-            finally
-            {
-                _inStateTimer = false;
-            }
+            SetState(next);
+        }
+        finally
+        {
+            _inStateTimer = false;
         }
     }
 }

@@ -5,8 +5,10 @@ using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public partial class NPCBehaviour : Food
 {
@@ -91,7 +93,7 @@ public partial class NPCBehaviour : Food
             indicator.Show();
         }
         StopAllRoutines();
-        StartRoutine(nameof(cr_CheckRange), cr_CheckRange());
+        StartRoutine(nameof(cr_CheckRange), cr_CheckRange);
         SetState(States.Idle);
         Idle = true;
         enable_to_eat = false;
@@ -125,7 +127,7 @@ public partial class NPCBehaviour : Food
 
     // The animator's parameters, by number: these are set and read every few frames by every creature.
     private static readonly int IdleId = AnimationParameterId.Of("Idle"), AgrroId = AnimationParameterId.Of("Agrro"),
-        AttackRangeId = AnimationParameterId.Of("AttackRange");
+        AttackRangeId = AnimationParameterId.Of("AttackRange"), RndId = AnimationParameterId.Of("Rnd");
 
     public bool Walk
     {

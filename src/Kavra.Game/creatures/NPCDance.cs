@@ -3,7 +3,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class NPCDance : Component
 {

@@ -3,8 +3,9 @@ using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class ShoalTarget : Component
 {

@@ -3,8 +3,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class SpawnZone : Component
 {

@@ -5,7 +5,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class kostilFood : Component
 {

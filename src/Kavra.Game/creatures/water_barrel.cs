@@ -6,7 +6,7 @@ using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Creatures;
 
 public sealed class water_barrel : Component
 {

@@ -2,7 +2,7 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class Center : Component
 {

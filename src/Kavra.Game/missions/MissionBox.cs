@@ -3,7 +3,7 @@ using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class MissionBox : Component
 {

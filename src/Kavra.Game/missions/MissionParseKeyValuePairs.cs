@@ -1,7 +1,7 @@
 // A lookup table from pieces of text to kind keys, kept beside the mission runtime for designers.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class MissionParseKeyValuePairs : Component
 {

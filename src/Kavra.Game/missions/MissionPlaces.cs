@@ -4,8 +4,10 @@
 using System.ComponentModel.DataAnnotations;
 using System.Globalization;
 using System.Numerics;
+using Kavra.Game.Scenes;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class MissionPlaces : ICrossChecked
 {

@@ -1,7 +1,7 @@
 // A fault in the mission text or the description text, at a line and a field, as a designer reads it.
 using System.Globalization;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class MissionTextError(int line, string field, string problem)
     : Exception(string.Format(CultureInfo.InvariantCulture, "mission text line {0}: {1} {2}", line, field, problem))

@@ -2,7 +2,7 @@
 // the carriage return of a Windows line end dropped, blank lines (nothing but spaces) left out, so a
 // final newline or a gap between missions changes nothing. Each line keeps its number in the file for
 // the error messages.
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public static class MissionTextLines
 {

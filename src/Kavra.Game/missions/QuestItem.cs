@@ -2,8 +2,10 @@
 // an eaten item reports itself and leaves the level; a creature is started and reports its death
 // through the spawner, like a spawned one.
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class QuestItem : Component
 {

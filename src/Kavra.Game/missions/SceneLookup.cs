@@ -2,7 +2,7 @@
 // scenes), which is when the authoring steps run: the component's own scene first, then the world.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 internal static class SceneLookup
 {

@@ -7,8 +7,11 @@ using System.Text.RegularExpressions;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class SetObjActiveOnLevel
 {

@@ -7,8 +7,12 @@ using System.Text;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class SetObjActiveOnLevel : Component
 {

@@ -1,7 +1,7 @@
 // A mission record: its text, what it asks, what it counts, where it happens and what it pays.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class Task
 {

@@ -1,5 +1,5 @@
 // What a mission asks of the player; stored as a 32-bit integer.
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public enum TaskAction
 {

@@ -6,7 +6,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class TaskAuxScript : Component
 {

@@ -6,7 +6,7 @@ using System.Text.RegularExpressions;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class TaskController
 {

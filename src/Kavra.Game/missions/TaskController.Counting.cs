@@ -1,8 +1,9 @@
 // Counting the current mission down: creature deaths for kill and save missions, eaten corpses and
 // food for eat missions, and the mission's own food items, which count only inside the zone.
 using Kavra.Engine.Physics;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class TaskController
 {

@@ -1,6 +1,9 @@
 // Which creatures the current mission hunts: the kind of its first count, while it is an eat, kill or
 // save mission. The HUD marks them on screen and gives them their own colour on the radar.
-namespace Kavra.Game;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+
+namespace Kavra.Game.Missions;
 
 public sealed partial class TaskController
 {

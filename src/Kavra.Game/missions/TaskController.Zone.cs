@@ -6,8 +6,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Routines;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class TaskController
 {

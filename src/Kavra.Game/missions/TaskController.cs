@@ -8,8 +8,10 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed partial class TaskController : Component
 {

@@ -1,5 +1,5 @@
 // One thing a mission counts: a kind key and how many of it are still needed.
-namespace Kavra.Game;
+namespace Kavra.Game.Missions;
 
 public sealed class TaskKeyValuePair
 {

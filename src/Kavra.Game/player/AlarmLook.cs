@@ -5,7 +5,7 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class AlarmLook : Component
 {

@@ -2,7 +2,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class AnimationEventRef : Component
 {

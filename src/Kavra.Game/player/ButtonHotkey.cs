@@ -4,8 +4,9 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class ButtonHotkey : Component
 {

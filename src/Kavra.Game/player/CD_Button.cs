@@ -3,7 +3,7 @@ using System.Collections;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class CD_Button : Component
 {

@@ -3,8 +3,9 @@
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Scenes;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class CameraRigLook : Component
 {

@@ -7,7 +7,7 @@ using Kavra.Engine.Audio;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 /// <summary>
 /// The scene must start in its above-water look: the first switch happens when the Kavra is first

@@ -2,7 +2,7 @@
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class DamagePopup : Component
 {

@@ -3,7 +3,7 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class FlashLook : Component
 {

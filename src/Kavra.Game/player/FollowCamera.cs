@@ -3,8 +3,9 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class FollowCamera : Component
 {

@@ -1,8 +1,9 @@
 // The game's controls table: every action with its default keys and pad buttons. The README's
 // controls table is printed from this (a test keeps the two equal).
 using Kavra.Engine.Input;
+using Kavra.Game.Allies;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public static class GameControls
 {

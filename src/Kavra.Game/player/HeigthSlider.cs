@@ -2,7 +2,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class HeigthSlider : Component, IPointerDownHandler, IPointerUpHandler
 {

@@ -3,7 +3,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class HeigthSliderKeys : Component
 {

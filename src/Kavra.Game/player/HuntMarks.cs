@@ -3,8 +3,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class HuntMarks : Component
 {
@@ -33,7 +35,8 @@ public sealed class HuntMarks : Component
     protected override void OnLateFrame()
     {
         if (_marked.Length != markers.Length) _marked = new NPCBehaviour?[markers.Length];
-        var missions = TaskController.Running;
+        // Once the Kavra is dead or the level is over nothing is hunted: the marks would sit over the panel.
+        var missions = player.IsInert ? null : TaskController.Running;
         if (World.Clock.UnscaledTime >= _nextScan)
         {
             _nextScan = World.Clock.UnscaledTime + ScanPeriod;
@@ -80,7 +83,7 @@ public sealed class HuntMarks : Component
 
     private void RingBiteTarget()
     {
-        var t = player.BiteTarget;
+        var t = player.IsInert ? null : player.BiteTarget;
         Ringed = t.IsAlive() && t!.Owner.ActiveInHierarchy && !t.Dead ? t : null;
         var ring = bite_ring.Owner;
         if (Ringed == null)

@@ -1,7 +1,9 @@
 // What the player can meet: food, enemies and possible companions.
 using Kavra.Engine.Core;
+using Kavra.Game.Allies;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public enum InterractableType
 {

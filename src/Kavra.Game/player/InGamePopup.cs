@@ -4,8 +4,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class InGamePopup : Component
 {

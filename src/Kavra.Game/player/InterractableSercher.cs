@@ -2,7 +2,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 /// <summary>
 /// A creature carries a body and a sense sphere on one object, so both can touch the reach: an object

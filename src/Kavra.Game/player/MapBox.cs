@@ -4,7 +4,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class MapBox : Component
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class MapCamera : Component
 {

@@ -2,7 +2,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class MapMarker : Component
 {

@@ -1,8 +1,10 @@
 // Biting other creatures and being bitten: the attack button's bite with its critical chance, and
 // damage taken from creatures, hunger and lack of air.
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {
@@ -29,7 +31,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the attack button: bites the enemy that came into reach last.</summary>
     public void Attack()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var target = BiteTarget;
         anim.SetTrigger("Attack");
         Sounder.Instance?.Play(attack_snd, 1f);
@@ -41,11 +43,14 @@ public sealed partial class PlayerController
     }
 
     /// <summary>Takes health from the player; a creature that bites is named so the herd goes for it.</summary>
-    public void TakeDamege(int dmg, NPCBehaviour? sender)
+    public void TakeDamege(int dmg, NPCBehaviour? sender) => Hurt(dmg, sender, sender != null ? DeathCause.Creature : DeathCause.None);
+
+    /// <summary>Takes health, naming what takes it, so a death can say what it was.</summary>
+    private void Hurt(int dmg, NPCBehaviour? sender, DeathCause cause)
     {
-        if (Inert) return;
+        if (IsInert) return;
         stats[StatType.health] -= dmg;
-        if (stats[StatType.health] <= 0) Death();
+        if (stats[StatType.health] <= 0) Death(cause, sender);
         damage_popup.Show();
         if (sender != null) OnAttackEnemy?.Invoke(sender);
     }

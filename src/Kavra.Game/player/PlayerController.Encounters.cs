@@ -6,8 +6,11 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {
@@ -63,7 +66,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the ally/breed button: tames the Kavra it was offered for, or has a child with it when it is already a companion.</summary>
     public void AddAlly()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var target = _offeredAlly;
         if (target == null || !target.IsAlive() || !linked_ojects.Contains(target)) return;
         var info = StaticData.ally_info;

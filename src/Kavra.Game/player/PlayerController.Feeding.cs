@@ -2,8 +2,10 @@
 // that die, and the button's eating itself.
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {
@@ -43,7 +45,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the eat/drink button: eats the first food in reach.</summary>
     public void Eat()
     {
-        if (Inert) return;
+        if (IsInert) return;
         var first = FirstFoodInReach(out int found);
         if (first == null) return;
 

@@ -5,8 +5,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {
@@ -32,7 +33,7 @@ public sealed partial class PlayerController
         if (jumping) return;
         float y = trans.Position.Y;
         float a = joystic_value.Y;
-        float k = Math.Clamp((float)stats[Kavra.Game.StatType.energy] / Math.Max(1, stats.GetMaxValue(Kavra.Game.StatType.energy)), 0.3f, 1f);
+        float k = Math.Clamp((float)stats[Kavra.Game.Player.StatType.energy] / Math.Max(1, stats.GetMaxValue(Kavra.Game.Player.StatType.energy)), 0.3f, 1f);
         motion_speed = 0f;
         if (a > 0f && y <= water_level) motion_speed = k * (a * base_speed * speed_multipler);
         if (a < 0f) motion_speed = k * (a * back_speed);
@@ -71,7 +72,7 @@ public sealed partial class PlayerController
     /// <summary>Target of the jump button: leaps out of the water when at or just under the surface.</summary>
     public void Jump()
     {
-        if (Inert) return;
+        if (IsInert) return;
         float y = trans.Position.Y;
         if (y < water_level - JumpDepth || y > water_level) return;
         Sounder.Instance?.Play(drink_snd, 1f);
@@ -81,7 +82,7 @@ public sealed partial class PlayerController
     private IEnumerator cr_Jump()
     {
         float T = jump_curves.Time;
-        stats[Kavra.Game.StatType.energy] -= jump_energy_price;
+        stats[Kavra.Game.Player.StatType.energy] -= jump_energy_price;
         jumping = true;
         float t = 0f;
         var S = trans.EulerAngles;
@@ -97,7 +98,7 @@ public sealed partial class PlayerController
         if (trans.Position.Y > water_level)
         {
             yield return _strandedWait;
-            Death();
+            Death(DeathCause.Stranded, null);
         }
         else
         {
@@ -108,8 +109,8 @@ public sealed partial class PlayerController
     /// <summary>Target of the speed button: a boost for the length of its cooldown.</summary>
     public void Dash()
     {
-        if (Inert) return;
-        stats[Kavra.Game.StatType.energy] -= dash_energy_price;
+        if (IsInert) return;
+        stats[Kavra.Game.Player.StatType.energy] -= dash_energy_price;
         StartRoutine(nameof(cr_DashCD), cr_DashCD());
     }
 

@@ -4,7 +4,7 @@
 using System.Collections;
 using Kavra.Engine.Routines;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController
 {
@@ -70,7 +70,7 @@ public sealed partial class PlayerController
             }
             else
             {
-                TakeDamege(out_of_food_damage, null);
+                Hurt(out_of_food_damage, null, DeathCause.Hunger);
                 hunger_indicator.Panic = true;
                 damage_popup.Show();
             }
@@ -90,7 +90,7 @@ public sealed partial class PlayerController
             if (low) damage_popup.Show();
             if (surface) stats.Incriment(StatType.water);
             else stats.Decriment(StatType.water);
-            if (stats[StatType.water] == 0) TakeDamege(AirOutDamage, null);
+            if (stats[StatType.water] == 0) Hurt(AirOutDamage, null, DeathCause.Air);
         }
     }
 }

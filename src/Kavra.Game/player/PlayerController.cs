@@ -7,8 +7,11 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed partial class PlayerController : Component
 {

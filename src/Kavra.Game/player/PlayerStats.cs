@@ -1,5 +1,5 @@
 // The player's four stats: current values and maxima, clamped, with one change event.
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class PlayerStats
 {

@@ -5,7 +5,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class PopupInfo : Component
 {

@@ -3,8 +3,11 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 /// <summary>
 /// Dots are placed in world units; the disc's scale in the HUD maps them onto it. When more creatures

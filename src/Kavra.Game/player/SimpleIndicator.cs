@@ -1,10 +1,10 @@
 // A bar drawn in the world above a creature: stands upright facing the player's camera and fades in and out.
-using System.Collections;
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public class SimpleIndicator : Component
 {
@@ -41,39 +41,52 @@ public class SimpleIndicator : Component
     {
         StopRoutine(HideRoutine);
         FaceCamera();
-        StartRoutine(ShowRoutine, cr_Show());
+        StartRoutine(ShowRoutine, _show ??= new Fade(this, fadeIn: true));
     }
 
     /// <summary>Fades out. A fade still running the other way is stopped, so the last call wins.</summary>
     public void Hide()
     {
         StopRoutine(ShowRoutine);
-        StartRoutine(HideRoutine, cr_Hide());
+        StartRoutine(HideRoutine, _hide ??= new Fade(this, fadeIn: false));
     }
 
-    protected virtual IEnumerator cr_Show()
-    {
-        float t = 0f;
-        SetAlpha(0f);
-        while (t < anim_time)
-        {
-            yield return null;
-            t += World.Clock.FrameDeltaTime;
-            SetAlpha(t / anim_time);
-        }
-        SetAlpha(1f);
-    }
+    private Fade? _show, _hide;
 
-    protected virtual IEnumerator cr_Hide()
+    /// <summary>A fade in or out over <see cref="anim_time"/>, a step each frame. Kept, so the bars
+    /// of spawning creatures fade in without allocating.</summary>
+    private sealed class Fade(SimpleIndicator bar, bool fadeIn) : ReusableRoutine
     {
-        float t = anim_time;
-        while (t > 0f)
+        private float _t;
+        private bool _begun;
+
+        public override object? Current => null;
+
+        public override void Reset() => _begun = false;
+
+        public override bool MoveNext()
         {
-            yield return null;
-            t -= World.Clock.FrameDeltaTime;
-            SetAlpha(Math.Max(0f, t / anim_time));
+            float span = bar.anim_time;
+            if (!_begun)
+            {
+                _begun = true;
+                _t = fadeIn ? 0f : span;
+                if (fadeIn) bar.SetAlpha(0f);
+            }
+            else if (fadeIn)
+            {
+                _t += bar.World.Clock.FrameDeltaTime;
+                bar.SetAlpha(_t / span);
+            }
+            else
+            {
+                _t -= bar.World.Clock.FrameDeltaTime;
+                bar.SetAlpha(Math.Max(0f, _t / span));
+            }
+            if (fadeIn ? _t < span : _t > 0f) return true;
+            bar.SetAlpha(fadeIn ? 1f : 0f);
+            return false;
         }
-        SetAlpha(0f);
     }
 
     /// <summary>The fade works on the tint, so the bar keeps its own colours.</summary>

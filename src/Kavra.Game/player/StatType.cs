@@ -1,5 +1,5 @@
 // The player's four stats; water is the air reserve.
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public enum StatType
 {

@@ -1,7 +1,7 @@
 // Finds every object of a scene that carries a tag, switched-off ones included.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 internal static class TaggedObjects
 {

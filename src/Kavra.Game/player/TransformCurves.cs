@@ -3,7 +3,7 @@ using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public enum RelocationType
 {

@@ -4,7 +4,7 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Player;
 
 public sealed class WaterPatch : Component
 {

@@ -1,8 +1,9 @@
 // The camera rig's animation: resting above or under water, and the short dive and surfacing
 // states between them that the rig's look follows.
 using Kavra.Engine.Animation;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 internal static class CameraRigAnimation
 {

@@ -4,8 +4,9 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class ContentBinder
 {

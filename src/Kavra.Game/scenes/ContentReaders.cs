@@ -1,8 +1,10 @@
 // Every designer JSON file of content/ with the reader the scene builders use for it, so a check of
 // the whole folder (the tests, the fuzzing bench) reads each file exactly as a scene load would.
 using Kavra.Engine.Services;
+using Kavra.Game.Missions;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class ContentReaders
 {
@@ -30,6 +32,8 @@ public static class ContentReaders
             new(PromoTuning.File, typeof(PromoTuning), PromoTuning.Parse),
             new(LinksTuning.File, typeof(LinksTuning), LinksTuning.Parse),
         };
+        foreach (var file in content.ListFiles(UiLayout.Folder, ".json"))
+            all.Add(new(file, typeof(UiLayout), json => UiLayout.Parse(file, json, content)));
         foreach (var file in content.ListFiles(CreatureKind.Folder, ".json"))
             all.Add(new(file, typeof(CreatureKind), json => CreatureKind.Parse(file, json, content)));
         return all;

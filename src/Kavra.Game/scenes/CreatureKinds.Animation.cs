@@ -1,8 +1,9 @@
 // The animation graph every creature plays: calm idling and swimming, the alarm, the bite lunge with
 // its hook, a short wait in reach until the next bite, and the death pose.
 using Kavra.Engine.Animation;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class CreatureAnimation
 {

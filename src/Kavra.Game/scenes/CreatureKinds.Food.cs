@@ -5,8 +5,11 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class FoodItems : ICrossChecked
 {

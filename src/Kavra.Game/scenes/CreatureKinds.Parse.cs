@@ -1,7 +1,8 @@
 // Reading one kind's file, and the rules that tie two of its fields together.
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class CreatureKind : ICrossChecked
 {

@@ -6,8 +6,10 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.UI;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class CreatureKind
 {

@@ -3,8 +3,11 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Services;
+using Kavra.Game.Creatures;
+using Kavra.Game.Player;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class CreatureKind
 {

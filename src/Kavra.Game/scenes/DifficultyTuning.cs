@@ -1,8 +1,9 @@
 // What a designer writes in content/game/difficulty.json: the calm start area, the hunters' temper per
 // band of missions and the first hunts' targets placed near the start.
 using System.ComponentModel.DataAnnotations;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class DifficultyTuning : ICrossChecked
 {
@@ -16,6 +17,8 @@ public sealed class DifficultyTuning : ICrossChecked
     {
         [Range(0, 100_000)] public float radius { get; init; }
         [Range(0, 10_000)] public int calm_below { get; init; }
+        /// <summary>Units outside the edge within which a hunter heading in turns away.</summary>
+        [Range(0, 100_000)] public float turn_within { get; init; }
     }
 
     public sealed class Band : ICrossChecked
@@ -33,6 +36,8 @@ public sealed class DifficultyTuning : ICrossChecked
         [Range(0, 10_000)] public float aggro_range { get; init; }
         [Range(0, 1_000_000)] public int damage { get; init; }
         [Range(0, 2_000)] public int max_out { get; init; }
+        /// <summary>Hit points of the band's hunters; none keeps the kind's own.</summary>
+        [Range(1, 1_000_000)] public int? max_hp { get; init; }
     }
 
     public sealed class StartTargets : ICrossChecked

@@ -1,8 +1,10 @@
 // The animation graph of a Kavra companion: idle while close, swimming while out of range, and a
 // bite whose middle calls the ally's hit through its event relay.
 using Kavra.Engine.Animation;
+using Kavra.Game.Allies;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 internal static class FamilyAnimation
 {

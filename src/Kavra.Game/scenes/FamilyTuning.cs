@@ -2,8 +2,9 @@
 // wild Kavras stands, how companions follow and fight, and the player's reach.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class FamilyTuning
 {

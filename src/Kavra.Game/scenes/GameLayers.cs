@@ -1,7 +1,7 @@
 // The game's physics layers; the water surface has its own so rays can look for it or through it.
 using Kavra.Engine.Physics;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static class GameLayers
 {

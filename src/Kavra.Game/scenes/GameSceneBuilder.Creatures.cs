@@ -4,8 +4,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

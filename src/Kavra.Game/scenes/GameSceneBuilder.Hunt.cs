@@ -3,8 +3,9 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {
@@ -16,6 +17,8 @@ public sealed partial class GameSceneBuilder
         var root = scene.CreateObject("HuntMarks");
         var marks = root.AddComponent<HuntMarks>();
         marks.player = player;
+        // The course line for --dev logs rides along: it looks at the same targets.
+        root.AddComponent<CourseTrace>().player = player;
         marks.markers = new Canvas[HuntMarkers];
         for (int i = 0; i < HuntMarkers; i++)
         {

@@ -8,8 +8,9 @@ using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
 using Kavra.Engine.UI;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

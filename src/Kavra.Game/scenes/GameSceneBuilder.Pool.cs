@@ -2,8 +2,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

@@ -3,8 +3,10 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {

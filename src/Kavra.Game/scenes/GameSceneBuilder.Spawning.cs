@@ -5,8 +5,12 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
 using Kavra.Engine.Rendering;
+using Kavra.Game.Core;
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder
 {
@@ -203,8 +207,9 @@ public sealed partial class GameSceneBuilder
                     throw new ContentError(DifficultyTuning.File, $"hunters[{Array.IndexOf(d.hunters, band)}].kinds", kind, "names no pool entry");
         if (d.BandOf(mission) is { } b)
             foreach (var (kind, t) in b.kinds)
-                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out };
+                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out, max_hp = t.max_hp ?? 0 };
         bot.safe_radius = mission >= 1 && mission < d.safe_start.calm_below ? d.safe_start.radius : 0f;
+        bot.calm.turn_within = d.safe_start.turn_within;
         if (d.TargetsOf(mission) is { } s)
             bot.start_targets = new StartTargetRule { count = s.count, min_distance = s.min_distance, max_distance = s.max_distance, arc = s.arc };
     }

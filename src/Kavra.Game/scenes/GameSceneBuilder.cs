@@ -4,20 +4,26 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.Scenes;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBuilder
 {
     private PlayerTuning _player = null!;
     private PopupTuning _popups = null!;
     private SeaFloorTuning _sea = null!;
+    private UiLayout _hud = null!, _window = null!, _tutorial = null!, _panels = null!;
 
     public IEnumerable<float> Build(Scene scene)
     {
         _player = PlayerTuning.Parse(content.ReadText(PlayerTuning.File));
         _popups = PopupTuning.Parse(content.ReadText(PopupTuning.File));
         _sea = SeaFloorTuning.Parse(content.ReadText(SeaFloorTuning.File));
+        _hud = UiLayout.Read(content, UiLayout.HudFile);
+        _window = UiLayout.Read(content, UiLayout.WindowFile);
+        _tutorial = UiLayout.Read(content, UiLayout.TutorialFile);
+        _panels = UiLayout.Read(content, UiLayout.PanelsFile);
         GameLayers.Define(scene.World.Physics.Layers);
         yield return 0.05f;
 

@@ -3,8 +3,9 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Rendering;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class MenuSceneBuilder
 {

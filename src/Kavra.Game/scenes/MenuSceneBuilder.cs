@@ -7,8 +7,11 @@ using Kavra.Engine.Input;
 using Kavra.Engine.Scenes;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBuilder
 {

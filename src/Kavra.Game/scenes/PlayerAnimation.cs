@@ -1,7 +1,8 @@
 // The animation graphs of the player's creature and its HUD widgets.
 using Kavra.Engine.Animation;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 internal static class PlayerAnimation
 {

@@ -2,8 +2,10 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Animation;
+using Kavra.Game.Player;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class PlayerTuning
 {

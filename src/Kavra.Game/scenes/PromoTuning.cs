@@ -4,8 +4,11 @@ using System.ComponentModel.DataAnnotations;
 using Kavra.Engine.Platform;
 using Kavra.Engine.Services;
 using Vorn.Utils;
+using Kavra.Game.Services;
+using Vorn.Utilites;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class PromoTuning
 {

@@ -1,8 +1,9 @@
 // The designer's values for the menu and the screens around play (content/game/screens.json), checked on load.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class ScreensTuning
 {

@@ -3,8 +3,9 @@
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Kavra.Engine.Physics;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class SeaFloorTuning
 {

@@ -8,8 +8,10 @@ using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Vorn.Utilites;
 using Vorn.Utils;
+using Kavra.Game.Services;
+using Kavra.Game.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class PlacedExtras
 {

@@ -4,8 +4,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public static partial class ServicesBuilder
 {

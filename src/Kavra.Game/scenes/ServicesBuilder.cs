@@ -9,8 +9,9 @@ using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class PlacedServices
 {

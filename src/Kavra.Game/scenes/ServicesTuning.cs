@@ -6,8 +6,9 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class AdsTuning : ICrossChecked
 {

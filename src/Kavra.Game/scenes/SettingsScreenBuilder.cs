@@ -3,8 +3,10 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Player;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 internal static class SettingsScreenBuilder
 {
@@ -12,6 +14,8 @@ internal static class SettingsScreenBuilder
     public const int SortOrder = ServicesBuilder.WheelOrder + 100;
     private static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f);
     private static readonly Vector4 Panel = UiKit.Rgba(10, 36, 54, 0.97f), Caption = UiKit.Rgba(180, 225, 240), Blue = UiKit.Rgba(40, 140, 190);
+    // The panel picture is stretched whole, so its rounded corners grow with it: the title, the close
+    // button and the bottom row keep in from the corners.
     private const float RowX = 40f, RowWidth = 960f;
 
     /// <summary>Input order: over the in-game window, the wheel and the menu's question.</summary>
@@ -31,25 +35,25 @@ internal static class SettingsScreenBuilder
         var panel = UiKit.Rect(scene, "Panel", window.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 690f));
         UiKit.Image(panel, "panel", Panel, raycast: true);
         var p = panel.Transform;
-        UiKit.Label(UiKit.Rect(scene, "Title", p, TopLeft, new Vector2(40f, 22f), new Vector2(200f, 50f), TopLeft), "Settings", 34f, UiKit.White, new Vector2(0f, 0.5f));
+        UiKit.Label(UiKit.Rect(scene, "Title", p, TopLeft, new Vector2(80f, 31f), new Vector2(180f, 50f), TopLeft), "Settings", 34f, UiKit.White, new Vector2(0f, 0.5f));
         string[] names = ["Sound", "Display", "Controls"];
         screen.tabs = new Button[names.Length];
         screen.pages = new SceneObject[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
-            screen.tabs[i] = MenuSceneBuilder.TextButton(scene, p, names[i] + "Tab", TopLeft, new Vector2(360f + i * 190f, 47f), new Vector2(180f, 54f), names[i], 26f, UiKit.White, () => screen.ShowPage(page));
+            screen.tabs[i] = MenuSceneBuilder.TextButton(scene, p, names[i] + "Tab", TopLeft, new Vector2(360f + i * 190f, 56f), new Vector2(180f, 54f), names[i], 26f, UiKit.White, () => screen.ShowPage(page));
             screen.pages[i] = UiKit.Fill(scene, names[i] + "Page", p).Owner;
         }
-        MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-50f, 47f), new Vector2(60f, 54f), "✕", 30f, UiKit.Rgba(150, 60, 60), screen.Close);
-        screen.message = UiKit.Label(UiKit.Rect(scene, "Message", p, TopLeft, new Vector2(RowX, 586f), new Vector2(RowWidth, 34f), TopLeft), "", 20f, UiKit.Rgba(250, 215, 120), new Vector2(0f, 0.5f));
+        MenuSceneBuilder.TextButton(scene, p, "Close", TopRight, new Vector2(-110f, 56f), new Vector2(56f, 50f), "✕", 30f, UiKit.Rgba(150, 60, 60), screen.Close);
+        screen.message = UiKit.Label(UiKit.Rect(scene, "Message", p, TopLeft, new Vector2(RowX, 566f), new Vector2(RowWidth, 28f), TopLeft), "", 18f, UiKit.Rgba(250, 215, 120), new Vector2(0f, 0.5f));
 
-        UiKit.Label(UiKit.Rect(scene, "Keys", p, TopLeft, new Vector2(350f, 630f), new Vector2(340f, 44f), TopLeft),
+        UiKit.Label(UiKit.Rect(scene, "Keys", p, TopLeft, new Vector2(380f, 598f), new Vector2(280f, 48f), TopLeft),
             "↑↓ choose   ←→ change   Enter press\nTab page   Esc back", 16f, Caption);
         var reset = new ActionRow("Reset to defaults", screen.ResetToDefaults);
-        reset.back = MenuSceneBuilder.TextButton(scene, p, "Reset", TopLeft, new Vector2(RowX + 150f, 652f), new Vector2(300f, 50f), reset.Name, 24f, UiKit.Rgba(150, 60, 60), reset.Press).TargetGraphic as Image ?? throw new InvalidOperationException();
+        reset.back = MenuSceneBuilder.TextButton(scene, p, "Reset", TopLeft, new Vector2(220f, 622f), new Vector2(300f, 50f), reset.Name, 24f, UiKit.Rgba(150, 60, 60), reset.Press).TargetGraphic as Image ?? throw new InvalidOperationException();
         var back = new ActionRow("Back", screen.Close);
-        back.back = MenuSceneBuilder.TextButton(scene, p, "Back", TopRight, new Vector2(-190f, 652f), new Vector2(300f, 50f), back.Name, 24f, Blue, back.Press).TargetGraphic as Image ?? throw new InvalidOperationException();
+        back.back = MenuSceneBuilder.TextButton(scene, p, "Back", TopRight, new Vector2(-220f, 622f), new Vector2(300f, 50f), back.Name, 24f, Blue, back.Press).TargetGraphic as Image ?? throw new InvalidOperationException();
 
         var settings = GameSettings.Of(scene.World);
         screen.rows.Add(SoundPage(scene, screen, screen.pages[0].Transform, settings));
@@ -146,6 +150,8 @@ internal static class SettingsScreenBuilder
 
     private static List<SettingsRow> ControlsPage(Scene scene, SettingsScreen screen, Transform page)
     {
+        // Every action's row, the message line and the bottom row fit above the panel's rounded lower corners.
+        const float RowPitch = 29f;
         string[] heads = ["Action", "Key", "Second key", "Gamepad"];
         float[] xs = [20f, 380f, 570f, 760f];
         for (int c = 0; c < heads.Length; c++)
@@ -155,14 +161,14 @@ internal static class SettingsScreenBuilder
         for (int i = 0; i < actions.Count; i++)
         {
             var row = new BindingRow(actions[i]);
-            var r = UiKit.Rect(scene, actions[i].Name, page, TopLeft, new Vector2(RowX, 128f + i * 30f), new Vector2(RowWidth, 28f), TopLeft);
+            var r = UiKit.Rect(scene, actions[i].Name, page, TopLeft, new Vector2(RowX, 128f + i * RowPitch), new Vector2(RowWidth, RowPitch - 2f), TopLeft);
             row.back = UiKit.Image(r, "panel", screen.row_off);
-            UiKit.Label(UiKit.Rect(scene, "Name", r.Transform, TopLeft, new Vector2(20f, 0f), new Vector2(350f, 28f), TopLeft), row.Name, 18f, UiKit.White, new Vector2(0f, 0.5f));
+            UiKit.Label(UiKit.Rect(scene, "Name", r.Transform, TopLeft, new Vector2(20f, 0f), new Vector2(350f, RowPitch - 2f), TopLeft), row.Name, 18f, UiKit.White, new Vector2(0f, 0.5f));
             int index = i;
             for (int c = 0; c < BindingRow.Columns; c++)
             {
                 int column = c;
-                var cell = UiKit.Rect(scene, "Cell" + c, r.Transform, TopLeft, new Vector2(xs[c + 1], 1f), new Vector2(180f, 26f), TopLeft);
+                var cell = UiKit.Rect(scene, "Cell" + c, r.Transform, TopLeft, new Vector2(xs[c + 1], 1f), new Vector2(180f, RowPitch - 4f), TopLeft);
                 var button = UiKit.Button(cell, "panel", screen.row_off);
                 button.Transition = SelectionTransition.None;
                 row.cellBacks[c] = (Image)button.TargetGraphic!;

@@ -2,8 +2,9 @@
 // spawn zones, shoals, decorative fish and hand-placed creatures, and the camera's cull distances.
 using System.ComponentModel.DataAnnotations;
 using System.Numerics;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Scenes;
 
 public sealed class SpawnerTuning : ICrossChecked
 {

@@ -1,6 +1,6 @@
 // One promoted app of the cross-promotion list: its picture, its bundle identifier and its id in the
 // other platform's store.
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public readonly record struct CrossGame(string img, string bundle, string iosId)
 {

@@ -4,7 +4,7 @@
 using System.Collections;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed partial class CrossPromoBanner
 {

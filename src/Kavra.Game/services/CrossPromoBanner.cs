@@ -6,7 +6,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed partial class CrossPromoBanner : Component
 {

@@ -1,5 +1,5 @@
 // Cross-promotion state shared by every banner of one run of the app.
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public static class CrossPromoData
 {

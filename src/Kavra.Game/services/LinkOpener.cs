@@ -4,7 +4,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Platform;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed class LinkOpener(StoreLinks? store)
 {

@@ -1,8 +1,9 @@
 // Opens the rate-the-app prompt of its scene when the game scene controller asks for it.
 using Kavra.Engine.Core;
 using Kavra.Engine.Platform;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed class RateRequestRouter : Component
 {

@@ -5,6 +5,8 @@ using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Game;
+using Kavra.Game.Core;
+using Kavra.Game.Services;
 
 namespace Vorn.Plugins.RewardSpin;
 

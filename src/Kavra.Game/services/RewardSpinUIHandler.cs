@@ -6,6 +6,8 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Kavra.Game;
+using Kavra.Game.Core;
+using Kavra.Game.Services;
 
 namespace Vorn.Plugins.RewardSpin;
 

@@ -2,7 +2,7 @@
 // for the publisher's apps), for buttons of the menu.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed class URLButton : Component
 {

@@ -4,7 +4,7 @@ using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Routines;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed partial class VornAdsManager
 {

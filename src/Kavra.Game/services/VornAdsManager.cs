@@ -6,8 +6,9 @@ using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Kavra.Engine.Time;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Services;
 
 public sealed partial class VornAdsManager : Component
 {

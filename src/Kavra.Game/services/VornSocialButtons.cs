@@ -3,6 +3,7 @@
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
 using Kavra.Game;
+using Kavra.Game.Services;
 
 namespace Vorn.Utilites;
 

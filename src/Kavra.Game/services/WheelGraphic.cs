@@ -6,6 +6,8 @@ using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
 using Kavra.Engine.UI.Text;
+using Kavra.Game.Missions;
+using Kavra.Game.Scenes;
 
 namespace Vorn.Plugins.RewardSpin;
 

@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Settings;
 
 public enum WindowMode { Windowed = 0, Borderless = 1, Exclusive = 2 }
 
@@ -32,7 +32,7 @@ public sealed record FloatSetting(string Key, float Default)
     public float Clamp(float value) => float.IsNaN(value) ? Default : Math.Clamp(value, 0f, 1f);
 }
 
-public sealed class GameSettings
+public sealed class GameSettings : IDisplaySettings
 {
     public static readonly FloatSetting MasterVolumeSetting = new("Settings.MasterVolume", 1f);
     public static readonly FloatSetting MusicVolumeSetting = new("Settings.MusicVolume", 0.8f);

@@ -4,7 +4,7 @@ using System.Globalization;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Settings;
 
 public abstract class SettingsRow
 {
@@ -87,7 +87,8 @@ public sealed class BindingRow(InputAction action) : SettingsRow
 
     public string CellText(int column)
     {
-        if (column == PadColumn) return action.Pad.Length > 0 ? InputNames.Of(action.Pad[0]) : "—";
+        // Swimming, turning, climbing and diving are on the sticks, which are not rebound.
+        if (column == PadColumn) return action.Pad.Length > 0 ? InputNames.Of(action.Pad[0]) : action.Stick.Length > 0 ? action.Stick : "—";
         return column < action.Keys.Length ? InputNames.Of(action.Keys[column]) : "—";
     }
 

@@ -8,7 +8,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Settings;
 
 public sealed class SettingsScreen : Component
 {

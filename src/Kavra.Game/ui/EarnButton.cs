@@ -2,8 +2,10 @@
 using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class EarnButton : Component
 {

@@ -8,8 +8,12 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class GameMenuWindow : Component
 {

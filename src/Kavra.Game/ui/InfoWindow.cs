@@ -1,7 +1,7 @@
 // Marks the in-game menu window's root; it has no behaviour.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class InfoWindow : Component
 {

@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class LvlButton : Component
 {

@@ -4,8 +4,11 @@ using System.Collections;
 using Kavra.Engine.Input;
 using Kavra.Engine.Scenes;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
+using Kavra.Game.Settings;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed partial class MenuController
 {

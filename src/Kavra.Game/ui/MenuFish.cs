@@ -4,7 +4,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Rendering;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class MenuFish : Component
 {

@@ -4,7 +4,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class MenuSeaCamera : Component
 {

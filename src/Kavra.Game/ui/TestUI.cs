@@ -1,7 +1,8 @@
 // The debug panel's actions: a free player level, free gold, and jumps to the level's three villages.
 using Kavra.Engine.Core;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class TestUI : Component
 {

@@ -3,8 +3,10 @@
 // bound. On a step that lifts a control, that control's key moves the tutorial on like its click.
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game.Allies;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed partial class TutorialController
 {

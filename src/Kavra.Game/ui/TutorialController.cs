@@ -4,8 +4,9 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Input;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed partial class TutorialController : Component
 {
@@ -72,7 +73,7 @@ public sealed partial class TutorialController : Component
     public void Show()
     {
         Owner.SetActive(true);
-        GetComponent<TutorialAim>()?.Refresh(arrow_values);
+        GetComponent<ITutorialAim>()?.Refresh(arrow_values);
         InitSteps();
         var main = MainConroller.Instance;
         main?.Pause(GameHolds.Tutorial);

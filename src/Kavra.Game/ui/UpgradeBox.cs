@@ -3,8 +3,10 @@
 using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
+using Kavra.Game.Player;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class UpgradeBox : Component
 {
@@ -57,7 +59,12 @@ public sealed class UpgradeBox : Component
     {
         var type = (StatType)s_type;
         int price = StaticData.GetUpgradePrice(type);
-        if (StaticData.GoldCurrent < price) return;
+        if (StaticData.GoldCurrent < price)
+        {
+            // Nothing is bought; the row says why instead of leaving the click unanswered.
+            items[type].Refuse(price - StaticData.GoldCurrent);
+            return;
+        }
         StaticData.GoldCurrent -= price;
         StaticData.StatLevels[type] += 1;
         PlayerController.Instance?.StatIncreased(type);

@@ -1,5 +1,7 @@
 // The win screen's double reward: offered while a rewarded advert is ready, paid when it was watched.
-namespace Kavra.Game;
+using Kavra.Game.Services;
+
+namespace Kavra.Game.UI;
 
 public sealed partial class WinScreen
 {

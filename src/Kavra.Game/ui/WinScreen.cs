@@ -6,8 +6,9 @@ using System.Globalization;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed partial class WinScreen : Component
 {

@@ -2,7 +2,7 @@
 // count-up starts once the panel has settled.
 using Kavra.Engine.Animation;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 internal static class WinScreenAnimation
 {

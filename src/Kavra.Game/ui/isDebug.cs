@@ -1,7 +1,7 @@
 // Keeps its object only in a development build, so debug panels never reach players.
 using Kavra.Engine.Core;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 public sealed class isDebug : Component
 {

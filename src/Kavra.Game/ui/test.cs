@@ -6,7 +6,7 @@ using Kavra.Engine.Core;
 using Kavra.Engine.Routines;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.UI;
 
 // The class keeps the name the game's other parts know it by, all lower case.
 #pragma warning disable CS8981

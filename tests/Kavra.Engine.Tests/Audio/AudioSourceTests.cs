@@ -6,7 +6,7 @@ namespace Kavra.Engine.Tests.Audio;
 public sealed class AudioSourceTests
 {
     [Fact]
-    public void Play_mute_and_stop_go_to_the_device_and_playing_follows_its_voice()
+    public void Play_mute_and_stop_go_to_the_device()
     {
         var device = new FakeAudioBackend();
         using var w = new AudioWorld(device);
@@ -31,12 +31,34 @@ public sealed class AudioSourceTests
         source.Stop();
         Assert.Equal("Stop 2", device.Calls[^1]);
         Assert.False(source.IsPlaying);
+    }
 
-        source.Play();
-        device.Finish(3);
-        Assert.False(source.IsPlaying);
-        w.Tick();
+    [Fact]
+    public void With_a_device_a_clip_plays_for_the_game_as_long_as_without_one()
+    {
+        // The device plays by the wall clock: it may end a voice early, or still be playing its last samples.
+        var device = new FakeAudioBackend();
+        using var w = new AudioWorld(device);
+        using var quiet = new AudioWorld();
+        var early = w.Source(new AudioClip("Half", 0.5f, handle: 1));
+        var late = w.Source(new AudioClip("Half", 0.5f, handle: 1));
+        var silent = quiet.Source(new AudioClip("Half", 0.5f));
+        early.Play();
+        late.Play();
+        silent.Play();
+        device.Finish(1);
+
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            w.Tick();
+            quiet.Tick();
+            Assert.Equal(silent.IsPlaying, early.IsPlaying);
+            Assert.Equal(silent.IsPlaying, late.IsPlaying);
+        }
+        Assert.False(silent.IsPlaying);
         Assert.Equal(0, w.Audio.VoiceCount);
+        // The voice the device still plays is left to end by itself, not cut off.
+        Assert.DoesNotContain("Stop 2", device.Calls);
     }
 
     [Fact]

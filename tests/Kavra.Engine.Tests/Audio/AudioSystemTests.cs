@@ -38,18 +38,21 @@ public sealed class AudioSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_device_holds_the_clips_it_can_decode_and_its_own_length_wins()
+    public void A_device_holds_the_clips_it_can_decode_and_the_files_length_wins_over_the_devices()
     {
         _dir.Write("sound/A.wav", TestSounds.Wav(4000));
         _dir.Write("sound/B.wav", TestSounds.Wav(4000));
+        _dir.Write("sound/Odd.wav", "headers no reader knows"u8.ToArray());
         var device = new FakeAudioBackend { ReportedLength = 2f };
         device.Unreadable.Add("B.wav");
         using var w = new AudioWorld(device);
 
-        Assert.Equal(1, w.Audio.LoadFolder(Content(), "sound"));
+        Assert.Equal(2, w.Audio.LoadFolder(Content(), "sound"));
+        // The same length as without a device, so the game keeps the same time with sound or without.
         var a = w.Audio.Clips["A"];
-        Assert.Equal(2f, a.Length);
+        Assert.Equal(0.5f, a.Length);
         Assert.NotEqual(0, a.Handle);
+        Assert.Equal(2f, w.Audio.Clips["Odd"].Length);
         Assert.True(w.Log.Contains("cannot decode B.wav"));
     }
 

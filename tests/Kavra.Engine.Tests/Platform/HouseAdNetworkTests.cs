@@ -143,6 +143,22 @@ public sealed class HouseAdNetworkTests : SceneTest
     }
 
     [Fact]
+    public void The_countdown_stands_still_while_the_app_is_away()
+    {
+        StartAndLoad(rewarded: false);
+        _net.ShowInterstitial("u");
+        TickSeconds(0.5f);
+        World.AppPause(true);
+        TickSeconds(3f);
+        Assert.False(_net.CountdownDone);
+        Assert.False(CloseButton.Owner.ActiveInHierarchy);
+
+        World.AppPause(false);
+        TickSeconds(0.6f);
+        Assert.True(_net.CountdownDone);
+    }
+
+    [Fact]
     public void Events_come_from_a_later_frame_never_from_inside_the_call()
     {
         Start();

@@ -88,7 +88,7 @@ public sealed class RunRecordTests
             web ??= new RecordingWebClient(fake, rec);
             if (f == 2) web.GetText("http://a/list", r => got.Add($"{f} text {r.Value}"));
             if (f == 3) web.GetBytes("http://a/pic", r => got.Add($"{f} bytes {r.Value!.Length}"));
-            fake.Dispatch();
+            fake.MainThread.Drain();
         });
         Assert.Equal(2, got.Count);
 
@@ -99,7 +99,7 @@ public sealed class RunRecordTests
         {
             if (player.Frames == 2) player.Web.GetText("http://a/list", r => replies.Add($"{player.Frames} text {r.Value}"));
             if (player.Frames == 3) player.Web.GetBytes("http://a/pic", r => replies.Add($"{player.Frames} bytes {r.Value!.Length}"));
-            player.Web.Dispatch();
+            player.Web.MainThread.Drain();
         }
         Assert.Equal(["2 text one\ntwo", "3 bytes 3"], replies);
     }

@@ -1,4 +1,4 @@
-// The stand-in clients: canned replies and no network, both answering only through Dispatch.
+// The stand-in clients: canned replies and no network, both answering only through their main-thread queue.
 using Kavra.Engine.Services;
 
 namespace Kavra.Engine.Tests.Services;
@@ -6,7 +6,7 @@ namespace Kavra.Engine.Tests.Services;
 public sealed class FakeWebClientTests
 {
     [Fact]
-    public void Canned_replies_come_on_the_next_dispatch_in_request_order()
+    public void Canned_replies_come_on_the_next_run_of_the_queue_in_request_order()
     {
         var web = new FakeWebClient();
         web.ReplyText("http://a/list", "one");
@@ -20,26 +20,26 @@ public sealed class FakeWebClientTests
         web.GetText("http://a/unknown", r =>
         {
             got.Add($"unknown {r.Ok} {r.StatusCode}");
-            // Asked from inside a callback: waits for the next dispatch.
+            // Asked from inside a callback: waits for the next run of the queue.
             web.GetText("http://a/list", again => got.Add("again " + again.Value));
         });
         Assert.Empty(got);
 
-        web.Dispatch();
+        web.MainThread.Drain();
         Assert.Equal(["list True one", "pic True 2", "down False 503 server down", "unknown False 404"], got);
-        web.Dispatch();
+        web.MainThread.Drain();
         Assert.Equal("again one", got[^1]);
         Assert.Equal(["http://a/list", "http://a/pic", "http://a/down", "http://a/unknown", "http://a/list"], web.Requests);
     }
 
     [Fact]
-    public void The_offline_client_fails_every_request_through_dispatch()
+    public void The_offline_client_fails_every_request_through_the_queue()
     {
         var web = new OfflineWebClient();
         WebResult<byte[]>? result = null;
         web.GetBytes("https://example.invalid/pic.png", r => result = r);
         Assert.Null(result);
-        web.Dispatch();
+        web.MainThread.Drain();
         Assert.False(result!.Value.Ok);
         Assert.Contains("example.invalid", result.Value.Error, StringComparison.Ordinal);
     }

@@ -20,9 +20,9 @@ public sealed class HttpWebClientTests : IDisposable
     {
         WebResult<T>? result = null;
         request(r => result = r);
-        WaitFor(() => client.Ready > 0);
+        WaitFor(() => client.MainThread.Pending > 0);
         Assert.Null(result);
-        client.Dispatch();
+        client.MainThread.Drain();
         return Assert.NotNull(result);
     }
 
@@ -79,7 +79,7 @@ public sealed class HttpWebClientTests : IDisposable
     }
 
     [Fact]
-    public void Replies_wait_for_dispatch_and_come_on_its_thread_in_completion_order()
+    public void Replies_wait_for_the_queue_and_come_on_its_thread_in_completion_order()
     {
         using var client = new HttpWebClient();
         var order = new List<string>();
@@ -87,12 +87,12 @@ public sealed class HttpWebClientTests : IDisposable
         client.GetText(_server.Url("/gate"), r => { order.Add(r.Value!); threads.Add(Environment.CurrentManagedThreadId); });
         client.GetText(_server.Url("/text"), r => { order.Add(r.Value!); threads.Add(Environment.CurrentManagedThreadId); });
 
-        WaitFor(() => client.Ready == 1);
+        WaitFor(() => client.MainThread.Pending == 1);
         _server.Gate.Release();
-        WaitFor(() => client.Ready == 2 && client.InFlight == 0);
+        WaitFor(() => client.MainThread.Pending == 2 && client.InFlight == 0);
         Assert.Empty(order);
 
-        client.Dispatch();
+        client.MainThread.Drain();
         Assert.Equal(["héllo wörld ✓", "gate"], order);
         Assert.Equal([Environment.CurrentManagedThreadId], threads);
     }
@@ -107,7 +107,7 @@ public sealed class HttpWebClientTests : IDisposable
 
         client.Dispose();
         WaitFor(() => client.InFlight == 0);
-        client.Dispatch();
+        client.MainThread.Drain();
         Assert.False(called);
         Assert.Throws<ObjectDisposedException>(() => client.GetText(_server.Url("/text"), _ => { }));
     }

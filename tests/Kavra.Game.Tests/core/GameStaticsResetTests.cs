@@ -13,10 +13,10 @@ public sealed class GameStaticsResetTests : IDisposable
     /// <summary>Read-only statics that hold changing contents, each with why a reset does not concern it.</summary>
     private static readonly Dictionary<string, string> Derived = new()
     {
-        ["Kavra.Game.ContentBinder.Copiers"] = "copiers compiled from types only",
-        ["Kavra.Game.ContentCheck.Cache"] = "field lists read from types only",
-        ["Kavra.Game.GameSettings.PerWorld"] = "keyed by world; a new world starts empty",
-        ["Kavra.Game.SettingsScreen.OpenScreens"] = "keyed by world; a new world starts empty",
+        ["Kavra.Game.Scenes.ContentBinder.Copiers"] = "copiers compiled from types only",
+        ["Kavra.Game.Core.ContentCheck.Cache"] = "field lists read from types only",
+        ["Kavra.Game.Settings.GameSettings.PerWorld"] = "keyed by world; a new world starts empty",
+        ["Kavra.Game.Settings.SettingsScreen.OpenScreens"] = "keyed by world; a new world starts empty",
         ["Vorn.Utils.SingletonStatics.Resets"] = "the reset list itself",
     };
 

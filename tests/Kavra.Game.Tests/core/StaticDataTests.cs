@@ -105,6 +105,17 @@ public sealed class StaticDataTests : GameTest
     }
 
     [Fact]
+    public void A_finished_tutorial_in_a_store_without_progress_is_kept_while_the_rest_starts_fresh()
+    {
+        Settings.SetInt("TutorialCompleted", 1);
+        StaticData.Init();
+        Assert.True(StaticData.TutorialCompleted);
+        Assert.Equal(1, Settings.GetInt("TutorialCompleted"));
+        Assert.Equal((0, 1, 1), (StaticData.GoldCurrent, StaticData.PlayerLevel, StaticData.HigestLevel));
+        Assert.True(Settings.HasKey("GoldCurrent"));
+    }
+
+    [Fact]
     public void Values_out_of_range_in_the_store_are_read_back_in_range()
     {
         Settings.SetInt("GoldCurrent", -40);

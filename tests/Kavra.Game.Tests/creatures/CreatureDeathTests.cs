@@ -1,7 +1,7 @@
 // Hits that kill, the death routine with its corpse, the hold flag and a pooled creature started again.
 using System.Numerics;
 using Kavra.Engine.Maths;
-using static Kavra.Game.NPCBehaviour;
+using static Kavra.Game.Creatures.NPCBehaviour;
 
 namespace Kavra.Game.Tests.creatures;
 

@@ -3,7 +3,7 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Physics;
-using static Kavra.Game.NPCBehaviour;
+using static Kavra.Game.Creatures.NPCBehaviour;
 
 namespace Kavra.Game.Tests.creatures;
 

@@ -36,6 +36,43 @@ public sealed class FairStartTests : GameSceneTest
         Assert.Equal(allowed, Spawner.Allows(key, at));
     }
 
+    [Theory]
+    [InlineData(true, false)]   // heading in, eager for the Kavra
+    [InlineData(true, true)]    // heading in, already bitten and chasing
+    [InlineData(false, false)]  // no calm area: the same shark gets there and bites
+    public void A_hunter_heading_into_the_calm_area_never_reaches_the_Kavra_at_the_start(bool calm, bool provoked)
+    {
+        // Nothing else comes out; the shark wants the Kavra from far off and never loses interest.
+        Spawner.max_objects = 0;
+        if (!calm) Spawner.safe_radius = 0f;
+        float radius = Spawner.calm.radius > 0f ? Spawner.calm.radius : 90f;
+        var shark = Spawner.Spawn("Shark", true)!;
+        Assert.Same(Spawner.calm, shark.calm_area);
+        shark.distanceAgressive = 200f * 200f;
+        shark.calm_down_distance = 500f;
+        var start = Spawner.start_position;
+        shark.trans.SetPositionAndRotation(start + new Vector3(radius + 3f, 0f, 0f), Kavra.Engine.Maths.MathX.LookRotation(-Vector3.UnitX));
+        shark.target_rotation = shark.trans.Rotation;
+        if (provoked) shark.TakeDamage(1f);
+        int health = Player.stats[StatType.health];
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 40 * 50; i++)
+        {
+            Tick();
+            var off = shark.trans.Position - start;
+            nearest = MathF.Min(nearest, new Vector2(off.X, off.Z).Length());
+        }
+
+        if (calm)
+        {
+            Assert.True(nearest >= radius - 0.01f, $"the shark came {nearest:0.0} units from the start, inside the calm area of {radius}");
+            Assert.Equal(health, Player.stats[StatType.health]);
+            Assert.NotEqual(NPCBehaviour.States.Agressive, shark.state);
+        }
+        else Assert.True(Player.stats[StatType.health] < health, $"without a calm area the shark came within {nearest:0.0} units but never bit");
+    }
+
     [Fact]
     public void A_spawned_hunter_takes_the_bands_range_and_bite()
     {
@@ -44,6 +81,15 @@ public sealed class FairStartTests : GameSceneTest
         Assert.Equal(temper.damage, shark.damage);
         Assert.Equal(temper.aggro_range_sqr, shark.distanceAgressive);
         Assert.True(shark.damage < 6, "the first band's shark bites softer than the kind's own bite");
+    }
+
+    [Fact]
+    public void A_band_that_names_hit_points_gives_them_to_its_hunters_from_the_start()
+    {
+        Spawner.hunters["Shark"].max_hp = 150;
+        var shark = Spawner.Spawn("Shark", false)!;
+        Assert.Equal(150, shark.max_hp);
+        Assert.Equal(150f, shark.hp);
     }
 
     [Fact]

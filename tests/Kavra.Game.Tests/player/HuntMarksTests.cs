@@ -89,4 +89,20 @@ public sealed class HuntMarksTests : GameSceneTest
         Assert.Null(Marks.Ringed);
         Assert.False(Marks.bite_ring.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_dead_Kavra_shows_no_marker_and_no_ring()
+    {
+        var sardine = Place("Sardine", new Vector3(0f, 0f, 8f));
+        Player.Interractable_Enter(sardine);
+        Tick(2);
+        Assert.Contains(sardine, Marks.Marked.ToArray());
+        Assert.Same(sardine, Marks.Ringed);
+
+        Player.Death();
+        Tick(2);
+        Assert.All(Marks.markers, m => Assert.False(m.Owner.ActiveSelf));
+        Assert.Null(Marks.Ringed);
+        Assert.False(Marks.bite_ring.Owner.ActiveSelf);
+    }
 }

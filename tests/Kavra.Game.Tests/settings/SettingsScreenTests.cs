@@ -48,6 +48,19 @@ public sealed class SettingsScreenTests : GameSceneTest
         Assert.Equal(100, World.Settings.GetInt(GameSettings.RenderScaleSetting.Key));
     }
 
+    [Theory]
+    [InlineData(GameControls.SwimForward, "left stick up")]
+    [InlineData(GameControls.TurnRight, "left stick right")]
+    [InlineData(GameControls.Dive, "right stick down")]
+    [InlineData(GameControls.Attack, "X (left face button)")]
+    [InlineData(GameControls.FullScreen, "—")]
+    public void The_gamepad_column_names_the_stick_of_stick_driven_actions(string action, string pad)
+    {
+        _screen.ShowPage(2);
+        var row = _screen.rows[2].OfType<BindingRow>().Single(r => r.Action.Name == action);
+        Assert.Equal(pad, row.cells[BindingRow.PadColumn].Text);
+    }
+
     [Fact]
     public void A_key_bound_elsewhere_is_refused_with_a_message_and_swapped_on_confirmation()
     {

@@ -114,8 +114,10 @@ public sealed class LayoutTests : GameTest
         var window = World.FindObjectOfType<GameMenuWindow>()!;
         window.Open();
         Check("in-game window, Kavra page");
+        KeptInPanel(game.FindPath("HUD/Window/Panel")!, "in-game window, Kavra page");
         window.ShowUpgradesPage();
         Check("in-game window, upgrades page");
+        KeptInPanel(game.FindPath("HUD/Window/Panel")!, "in-game window, upgrades page");
         window.Close();
 
         // Every mission's text, in the HUD's box, on the message line and in the window.
@@ -148,6 +150,7 @@ public sealed class LayoutTests : GameTest
 
         main.lose_screen!.SetActive(true);
         Check("lose screen");
+        KeptInPanel(game.FindPath("HUD/LoseScreen/Panel")!, "lose screen");
 
         Resize(w * 2 / 3, h);
         Resize(w, h);
@@ -186,9 +189,40 @@ public sealed class LayoutTests : GameTest
         {
             settings.ShowPage(page);
             Check($"settings page {page} ({where})");
+            KeptInPanel(settings.window.Transform.FindDeep("Panel")!.Owner, $"settings page {page} ({where})");
         }
         settings.Close();
         Tick();
+    }
+
+    /// <summary>Every text and control of a panel sits on the panel picture, not across its rounded
+    /// edge over what lies behind. The picture ("panel") is stretched whole: its opaque part starts 2/128
+    /// in from each side and its corners are quarter ellipses of 18/128 of each side.</summary>
+    private void KeptInPanel(SceneObject panel, string where)
+    {
+        var size = World.Input.ScreenSize;
+        var r = panel.GetComponent<UIRect>()!.PixelRect;
+        float ix = r.Width * 2f / 128f, iy = r.Height * 2f / 128f, rx = r.Width * 18f / 128f, ry = r.Height * 18f / 128f;
+        var shape = new RectF(r.X + ix, r.Y + iy, r.Width - 2f * ix, r.Height - 2f * iy);
+        var parts = new List<Graphic>();
+        panel.GetComponentsInChildren(parts);
+        foreach (var g in parts)
+        {
+            if (g.Owner == panel || !g.IsActiveAndEnabled || g is Label { Text.Length: 0 } || g.GetComponent<UIRect>() is not { } part) continue;
+            var px = part.PixelRect;
+            bool inside = OnShape(shape, rx, ry, px.X, px.Y) && OnShape(shape, rx, ry, px.X + px.Width, px.Y)
+                && OnShape(shape, rx, ry, px.X, px.Y + px.Height) && OnShape(shape, rx, ry, px.X + px.Width, px.Y + px.Height);
+            if (!inside) _faults.Add($"{where} at {size.X}x{size.Y}: {g.Owner.Name} {px} crosses the panel's edge {shape}");
+        }
+    }
+
+    private static bool OnShape(RectF s, float rx, float ry, float x, float y)
+    {
+        const float slack = 1f;
+        if (x < s.X - slack || y < s.Y - slack || x > s.X + s.Width + slack || y > s.Y + s.Height + slack) return false;
+        float cx = Math.Clamp(x, s.X + rx, s.X + s.Width - rx), cy = Math.Clamp(y, s.Y + ry, s.Y + s.Height - ry);
+        float dx = (x - cx) / (rx + slack), dy = (y - cy) / (ry + slack);
+        return dx * dx + dy * dy <= 1f;
     }
 
     private void CheckWheel(string where)

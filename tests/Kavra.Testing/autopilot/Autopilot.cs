@@ -7,6 +7,7 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Maths;
 using Kavra.Engine.UI;
+using Task = Kavra.Game.Missions.Task;
 
 namespace Kavra.Game.Testing;
 

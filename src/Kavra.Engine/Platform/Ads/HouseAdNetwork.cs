@@ -137,7 +137,8 @@ public sealed partial class HouseAdNetwork : Component, IAdNetwork
             }
         }
         AdvanceLoads(dt);
-        AdvanceShow(dt);
+        // A video on screen stops with the app when the player switches away, like the rest of the game.
+        AdvanceShow(World.Holds.Has(World.AwayHold) ? 0f : dt);
         Flush();
     }
 

@@ -4,15 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
-
-public sealed class ContentError(string file, string entry, string field, string problem)
-    : Exception($"{file}: {entry}: field '{field}' {problem}")
-{
-    public string File { get; } = file;
-    public string Entry { get; } = entry;
-    public string Field { get; } = field;
-}
+namespace Kavra.Game.Core;
 
 public static class ContentFile
 {

@@ -3,6 +3,9 @@
 using System.Globalization;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
+using Kavra.Game.Core;
+using Kavra.Game.Missions;
+using Task = Kavra.Game.Missions.Task;
 
 namespace Kavra.Game;
 

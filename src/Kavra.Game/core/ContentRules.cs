@@ -5,7 +5,7 @@ using Kavra.Engine.Animation;
 using Kavra.Engine.Platform;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 [AttributeUsage(AttributeTargets.Property, AllowMultiple = true)]
 public abstract class ContentRuleAttribute : Attribute

@@ -1,4 +1,13 @@
 // Puts every static of the game back to its start-of-app state; tests call it between runs.
+using Kavra.Game.Creatures;
+using Kavra.Game.Missions;
+using Kavra.Game.Player;
+using Kavra.Game.Services;
+using Lib;
+using Vorn.Plugins.RewardSpin;
+using Vorn.Utils;
+using Kavra.Game.Core;
+
 namespace Kavra.Game;
 
 internal static class GameStaticsReset

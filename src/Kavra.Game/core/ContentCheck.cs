@@ -9,7 +9,7 @@ using System.Reflection;
 using System.Text.Json.Serialization;
 using Kavra.Engine.Services;
 
-namespace Kavra.Game;
+namespace Kavra.Game.Core;
 
 /// <summary>A record with rules between its fields, checked after each field is known to be valid on its own.</summary>
 public interface ICrossChecked
