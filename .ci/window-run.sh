@@ -184,13 +184,13 @@ steer() {
   elif [ "$turn" -gt 20 ]; then
     # The Kavra turns at about 85 degrees a second.
     local hold
-    hold="$(awk -v a="$turn" 'BEGIN { h = a / 90; printf "%.2f", h < 0.1 ? 0.1 : h > 0.8 ? 0.8 : h }')"
+    hold="$(awk -v a="$turn" 'BEGIN { h = a / 90; printf "%.2f", (h < 0.1 ? 0.1 : (h > 0.8 ? 0.8 : h)) }')"
     if [ "${bearing:0:1}" = - ]; then press a "$hold"; else press d "$hold"; fi
   elif [ "$pitch" -gt 25 ] && [ "$distance" -le 30 ]; then
     if [ "${elevation:0:1}" = - ]; then press f 0.3; else press r 0.3; fi
   else
     local hold
-    hold="$(awk -v d="$distance" 'BEGIN { h = d / 12; printf "%.2f", h < 0.15 ? 0.15 : h > 0.6 ? 0.6 : h }')"
+    hold="$(awk -v d="$distance" 'BEGIN { h = d / 12; printf "%.2f", (h < 0.15 ? 0.15 : (h > 0.6 ? 0.6 : h)) }')"
     press w "$hold"
     [ "$distance" -le 6 ] && press j
   fi
