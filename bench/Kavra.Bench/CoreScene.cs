@@ -22,7 +22,6 @@ internal sealed class CoreScene : IDisposable
     {
         _world = new World(new WorldServices { Log = _log, Random = new RandomSource(seed) }) { RethrowComponentErrors = true };
         // Cells about the size of a trigger, as the broad phase asks.
-        _world.Physics.BroadPhaseCellSize = TriggerRadius * 2f;
         int side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (int i = 0; i < count; i++)
         {

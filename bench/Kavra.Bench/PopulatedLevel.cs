@@ -75,7 +75,8 @@ internal sealed class PopulatedLevel : IDisposable
         foreach (var s in Stats)
         {
             int max = stats.GetMaxValue(s);
-            if (stats[s] < max / 2) stats[s] = max;
+            // Health back to full at once: a crowd's bites landing in one frame have taken more than half.
+            if (stats[s] < (s == StatType.health ? max : max / 2)) stats[s] = max;
         }
     }
 

@@ -53,9 +53,7 @@ public sealed class LaunchOptionsTests
     public void The_readme_lists_exactly_the_options_of_the_usage_text()
     {
         Assert.True(LaunchOptions.Parse(new[] { "-h" }, out _)!.Help);
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kavra.slnx"))) dir = dir.Parent;
-        string readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md")).ReplaceLineEndings("\n");
+        string readme = File.ReadAllText(Path.Combine(Kavra.Testing.RepoFolder.Root, "README.md")).ReplaceLineEndings("\n");
         string options = LaunchOptions.Usage.ReplaceLineEndings("\n").Split("\n\n", 2)[1];
         Assert.True(readme.Contains("```\n" + options + "\n```", StringComparison.Ordinal), "README's options should be exactly:\n" + options);
     }

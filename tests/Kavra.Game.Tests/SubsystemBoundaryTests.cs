@@ -1,6 +1,7 @@
 // The game's subsystems may use one another only as the layout rule in the README allows; this reads
 // the compiled game and names each reference that breaks it.
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Kavra.Game.Tests;
 
@@ -44,6 +45,34 @@ public sealed class SubsystemBoundaryTests
             .Where(t => SubsystemOf(TypeReferences.Outermost(t).Namespace) is not { } s || !MayUse.ContainsKey(s))
             .Select(t => $"{t.FullName} (namespace {t.Namespace ?? "none"})").ToList();
         Assert.True(stray.Count == 0, "Types outside every subsystem: " + string.Join("; ", stray));
+    }
+
+    /// <summary>The namespaces a folder's files may declare: its own, and the made-up ones kept where they live.</summary>
+    private static string[] NamespacesOf(string folder) => folder switch
+    {
+        "" => ["Kavra.Game"],
+        "core" => ["Kavra.Game.Core", "Vorn.Utils", "Lib"],
+        "services" => ["Kavra.Game.Services", "Vorn.Plugins.RewardSpin", "Vorn.Utilites", "Vorn.Utils"],
+        "ui" => ["Kavra.Game.UI"],
+        _ => ["Kavra.Game." + char.ToUpperInvariant(folder[0]) + folder[1..]],
+    };
+
+    [Fact]
+    public void Each_source_file_is_in_the_namespace_of_its_folder()
+    {
+        string root = Path.Combine(RepoFolder.Root, "src", "Kavra.Game");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (rel.StartsWith("bin/", StringComparison.Ordinal) || rel.StartsWith("obj/", StringComparison.Ordinal)) continue;
+            string folder = rel.Contains('/') ? rel[..rel.IndexOf('/')] : "";
+            var declared = Regex.Match(File.ReadAllText(file), @"^namespace ([\w.]+)", RegexOptions.Multiline);
+            if (!declared.Success) continue;
+            string ns = declared.Groups[1].Value;
+            if (!NamespacesOf(folder).Contains(ns)) wrong.Add($"{rel}: namespace {ns}, expected {string.Join(" or ", NamespacesOf(folder))}");
+        }
+        Assert.True(wrong.Count == 0, string.Join(Environment.NewLine, wrong));
     }
 
     [Fact]

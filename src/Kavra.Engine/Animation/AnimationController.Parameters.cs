@@ -49,6 +49,13 @@ public sealed partial class AnimationController
         if (p >= 0) _floats[p] = value;
     }
 
+    /// <summary>Reads a float by its name's number (<see cref="AnimationParameterId.Of"/>), for code that reads it every frame.</summary>
+    public float GetFloat(int id)
+    {
+        int p = Parameter(id, AnimationParameterType.Float);
+        return p >= 0 ? _floats[p] : 0f;
+    }
+
     public float GetFloat(string name)
     {
         int p = Parameter(name, AnimationParameterType.Float);

@@ -1,7 +1,8 @@
 // The running engine: the clock, the loaded scenes, the component lists and the services.
 //
 // One frame, in order:
-//   1. the clock advances and says how many physics steps are owed;
+//   1. the clock advances and says how many physics steps are owed, then the work other threads
+//      posted to the main-thread queue (web replies, network time) runs, in posting order;
 //   2. pending first-frame callbacks (OnStarted);
 //   3. each physics step: OnPhysicsStep, the physics simulation with its trigger and collision
 //      callbacks, then routines waiting for a physics step;
@@ -91,16 +92,16 @@ public sealed partial class World
         {
             Clock.InPhysicsStep = true;
             RunStarts();
-            Call(_physics, static c => c.CallPhysicsStep());
+            Call(_physics, Pass.PhysicsStep);
             Physics.Step(Clock.FixedDeltaTime);
             Clock.CountPhysicsStep();
             Routines.ResumeAfterPhysicsStep();
             Clock.InPhysicsStep = false;
         }
         RunStarts();
-        Call(_frame, static c => c.CallFrame());
+        Call(_frame, Pass.Frame);
         Routines.ResumeFrame();
-        Call(_late, static c => c.CallLateFrame());
+        Call(_late, Pass.LateFrame);
         Audio.Update();
         ApplyDestroys();
         Scenes.AfterFrame();
@@ -356,13 +357,35 @@ public sealed partial class World
         if (o.PhysicsStep) _physics.Add(c);
     }
 
-    private void Call(List<Component> list, Action<Component> callback)
+    private enum Pass { PhysicsStep, Frame, LateFrame }
+
+    // The per-frame passes call each component directly inside one guarded loop: a failing component
+    // is reported and the loop goes on after it, as with a guard around each call.
+    private void Call(List<Component> list, Pass pass)
     {
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c.IsActiveAndEnabled) Guard(c, callback);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (!c.IsActiveAndEnabled) continue;
+                    switch (pass)
+                    {
+                        case Pass.PhysicsStep: c.CallPhysicsStep(); break;
+                        case Pass.Frame: c.CallFrame(); break;
+                        default: c.CallLateFrame(); break;
+                    }
+                }
+            }
+            catch (Exception e) when (!RethrowComponentErrors)
+            {
+                ReportError(list[i], e);
+                i++;
+            }
         }
     }
 

@@ -50,7 +50,6 @@ public abstract class Collider : Component
     internal Rigidbody? Body;
     internal int Id;
     internal int Index = -1;
-    internal int GridBigIndex = -1;
 
     /// <summary>Reads the world pose from the transform into the cached shape and bounds.</summary>
     internal abstract void SyncPose();

@@ -45,9 +45,12 @@ public sealed class HeightField
     {
         float fx = Math.Clamp((worldX - Origin.X) / CellSize, 0f, CountX - 1);
         float fz = Math.Clamp((worldZ - Origin.Z) / CellSize, 0f, CountZ - 1);
-        int x0 = Math.Min((int)fx, CountX - 2), z0 = Math.Min((int)fz, CountZ - 2);
+        // Clamped below as well, so a NaN coordinate reads an edge sample instead of outside the array.
+        int x0 = Math.Clamp((int)fx, 0, CountX - 2), z0 = Math.Clamp((int)fz, 0, CountZ - 2);
         float tx = fx - x0, tz = fz - z0;
-        float h00 = Sample(x0, z0), h10 = Sample(x0 + 1, z0), h01 = Sample(x0, z0 + 1), h11 = Sample(x0 + 1, z0 + 1);
+        int i = z0 * CountX + x0;
+        var heights = _heights;
+        float h00 = heights[i], h10 = heights[i + 1], h01 = heights[i + CountX], h11 = heights[i + CountX + 1];
         float h = (h00 * (1 - tx) + h10 * tx) * (1 - tz) + (h01 * (1 - tx) + h11 * tx) * tz;
         return Origin.Y + h;
     }

@@ -4,7 +4,7 @@
 // One step, in order:
 //   1. bodies integrate (pending MovePosition/MoveRotation, gravity, forces, drag, velocity);
 //   2. every collider reads its pose from its transform;
-//   3. the grid finds nearby pairs; each pair's contact is computed, and touching solid pairs push
+//   3. the broad phase finds pairs whose bounds overlap; each pair's contact is computed, and touching solid pairs push
 //      their dynamic side(s) apart and lose the speed into each other;
 //   4. pairs that began or ended are compared with the last step's;
 //   5. exit callbacks, then enter callbacks, go out. They run after all detection, so a callback
@@ -25,9 +25,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly uint[] _layerMatrix = new uint[Layers.Count];
-    private readonly BroadPhaseGrid _grid = new();
+    private readonly BroadPhase _broadPhase = new();
     private readonly List<ColliderPair> _candidates = new();
-    private float _cellSize = 10f;
     private int _nextId = 1;
     private long _stepStamp;
 
@@ -43,19 +42,8 @@ public sealed partial class PhysicsWorld
 
     public Layers Layers { get; } = new();
 
-    /// <summary>Edge of a broad-phase cell in world units: about the size of a typical collider.</summary>
-    public float BroadPhaseCellSize
-    {
-        get => _cellSize;
-        set
-        {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Cell size must be positive.");
-            _cellSize = value;
-        }
-    }
-
-    /// <summary>How often the broad phase has built its grid of colliders without a body.</summary>
-    internal int StillGridBuilds => _grid.StillBuilds;
+    /// <summary>How often the broad phase has sorted its colliders from scratch (they came or went).</summary>
+    internal int BroadPhaseRebuilds => _broadPhase.Rebuilds;
 
     /// <summary>Colliders currently taking part.</summary>
     public int ColliderCount => _colliders.Count;
@@ -97,6 +85,7 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = _nextId++;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        _broadPhase.MembersChanged();
         ReservePairs(_colliders.Count * PairsPerCollider);
     }
 
@@ -109,7 +98,7 @@ public sealed partial class PhysicsWorld
         moved.Index = c.Index;
         _colliders.RemoveAt(last);
         c.Index = -1;
-        c.GridBigIndex = -1;
+        _broadPhase.MembersChanged();
         EndPairsOf(c);
     }
 
@@ -146,7 +135,7 @@ public sealed partial class PhysicsWorld
             c.Body?.AttachCollider(c, _stepStamp);
         }
         _candidates.Clear();
-        _grid.FindPairs(_colliders, _cellSize, this, _candidates);
+        _broadPhase.FindPairs(_colliders, this, _candidates);
         for (int i = 0; i < _candidates.Count; i++) Meet(_candidates[i].A, _candidates[i].B);
         _candidates.Clear();
         EndUnseenPairs();
@@ -166,7 +155,7 @@ public sealed partial class PhysicsWorld
         return (ba != null && ba.IsDynamic) || (bb != null && bb.IsDynamic);
     }
 
-    /// <summary>Refreshes poses and bodies, then lists the pairs the grid (or a check of every pair) finds.</summary>
+    /// <summary>Refreshes poses and bodies, then lists the pairs the broad phase (or a check of every pair) finds.</summary>
     internal void FindCandidatePairs(List<ColliderPair> into, bool bruteForce)
     {
         for (int i = 0; i < _colliders.Count; i++)
@@ -176,7 +165,7 @@ public sealed partial class PhysicsWorld
         }
         if (!bruteForce)
         {
-            _grid.FindPairs(_colliders, _cellSize, this, into);
+            _broadPhase.FindPairs(_colliders, this, into);
             return;
         }
         for (int i = 0; i < _colliders.Count; i++)

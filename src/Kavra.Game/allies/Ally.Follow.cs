@@ -12,6 +12,7 @@ namespace Kavra.Game.Allies;
 public sealed partial class Ally
 {
     public const float RangeCheckPeriod = 1f;
+    private static readonly int InterractRangeId = Kavra.Engine.Animation.AnimationParameterId.Of("InterractRange");
 
     private readonly WaitSeconds _rangeWait = new(RangeCheckPeriod);
     private SeaBed? _seaBed;
@@ -50,7 +51,7 @@ public sealed partial class Ally
         if (!ally || target == null) return;
         float d2 = Vector3.DistanceSquared(Transform.Position, target.Position);
         out_of_range = d2 > (enemy != null ? attack_range_sqr : follow_range_sqr);
-        anim.SetBool("InterractRange", !out_of_range);
+        anim.SetBool(InterractRangeId, !out_of_range);
     }
 
     protected override void OnPhysicsStep()

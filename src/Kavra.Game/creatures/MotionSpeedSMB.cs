@@ -5,7 +5,9 @@ namespace Kavra.Game.Creatures;
 
 public sealed class MotionSpeedSMB : StateHook
 {
-    public override void OnStateUpdate(AnimationController controller, StateInfo state) => controller.Speed = controller.GetFloat("Speed");
+    private static readonly int SpeedId = AnimationParameterId.Of("Speed");
+
+    public override void OnStateUpdate(AnimationController controller, StateInfo state) => controller.Speed = controller.GetFloat(SpeedId);
 
     public override void OnStateExit(AnimationController controller, StateInfo state) => controller.Speed = 1f;
 }

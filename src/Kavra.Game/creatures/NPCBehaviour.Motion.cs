@@ -25,7 +25,7 @@ public partial class NPCBehaviour
             return;
         }
         if (p.Y > water_level) t.Position = new Vector3(p.X, water_level - 0.5f, p.Z);
-        anim.SetFloat("Rnd", World.Random.Value);
+        anim.SetFloat(RndId, World.Random.Value);
         rb.UseGravity = AboveWater;
         var before = t.Position;
         if (state == States.Agressive) ChaseStep();

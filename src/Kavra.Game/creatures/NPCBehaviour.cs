@@ -127,7 +127,7 @@ public partial class NPCBehaviour : Food
 
     // The animator's parameters, by number: these are set and read every few frames by every creature.
     private static readonly int IdleId = AnimationParameterId.Of("Idle"), AgrroId = AnimationParameterId.Of("Agrro"),
-        AttackRangeId = AnimationParameterId.Of("AttackRange");
+        AttackRangeId = AnimationParameterId.Of("AttackRange"), RndId = AnimationParameterId.Of("Rnd");
 
     public bool Walk
     {

@@ -7,6 +7,8 @@ namespace Kavra.Game.Player;
 
 public sealed class SwimLook : Component
 {
+    private static readonly int SpeedId = Kavra.Engine.Animation.AnimationParameterId.Of("Speed");
+
     private PlayerController _player = null!;
     private MeshRenderer _renderer = null!;
     private float _bend;
@@ -22,7 +24,7 @@ public sealed class SwimLook : Component
         if (_player.anim == null) return;
         float dt = World.Clock.DeltaTime;
         var state = _player.anim.CurrentState;
-        float speed = _player.anim.GetFloat("Speed") * _player.anim.Speed;
+        float speed = _player.anim.GetFloat(SpeedId) * _player.anim.Speed;
         if (state.IsName("Attack")) speed *= 2.2f;
         _renderer.SwimSpeed = speed;
         float turn = _player.joystic_value.X;

@@ -245,22 +245,12 @@ public sealed partial class GameSceneBuilder
     private static void AddArrowHead(MeshBuilder b, Vector3 across, Vector4 colour) =>
         b.AddDoubleSidedTriangle(across * -0.75f + new Vector3(0f, 0.2f, 0f), new Vector3(0f, 1.3f, 0f), across * 0.75f + new Vector3(0f, 0.2f, 0f), colour);
 
-    private static MissionBox BuildMissionBox(Scene scene, Transform root)
+    private MissionBox BuildMissionBox(Scene scene, Transform root)
     {
-        var rect = UiKit.Rect(scene, "MissionBox", root, new Vector2(0.5f, 0f), new Vector2(-20f, 20f), new Vector2(600f, 64f), new Vector2(0.5f, 0f));
-        UiKit.Image(rect, "panel", UiKit.Rgba(10, 30, 45, 0.55f));
-        var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rect.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(44f, 44f)), "icon_menu", UiKit.Rgba(255, 185, 60));
-        // The text runs the box's height, so a longer mission text grows the box downwards (up to the
-        // message line below it) before it shrinks.
-        var taskRect = UiKit.Rect(scene, "Task", rect.Transform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(430f, -8f), new Vector2(0f, 0.5f));
-        (taskRect.AnchorMin, taskRect.AnchorMax) = (new Vector2(0f, 0f), new Vector2(0f, 1f));
-        var task = UiKit.Label(taskRect, "", 22f, UiKit.White, new Vector2(0f, 0.5f));
-        var fit = rect.Owner.AddComponent<FitToText>();
-        fit.Label = task;
-        fit.MinHeight = 64f;
-        fit.MaxHeight = 80f;
-        var progress = UiKit.Label(UiKit.Rect(scene, "Progress", rect.Transform, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(90f, 56f), new Vector2(1f, 0.5f)),
-            "", 28f, UiKit.Rgba(255, 235, 120), new Vector2(1f, 0.5f));
+        var rect = _hud.Build(scene, "MissionBox", root);
+        var icon = _hud.Get<Image>(rect, "Icon");
+        var task = _hud.Get<Label>(rect, "Task");
+        var progress = _hud.Get<Label>(rect, "Progress");
         icon.Owner.SetActive(false);
         progress.Owner.SetActive(false);
         var box = rect.Owner.AddComponent<MissionBox>();

@@ -20,10 +20,7 @@ public sealed partial class GameSceneBuilder
             return placed;
         }
         button.SetParent(panel, keepPlace: false);
-        button.SetAnchors(Vector2.Zero);
-        button.Pivot = new Vector2(0.5f, 0.5f);
-        button.AnchoredPosition = WheelButtonPlace;
-        button.SizeDelta = WheelButtonSize;
+        _window.Place(button, "WheelButton");
         return placed;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GameSceneBuilder
         _views = ViewsTuning.Parse(content.ReadText(ViewsTuning.File));
         var map = BuildMap(scene, hud.Root, player, sea);
         var radar = BuildRadar(scene, hud.Root, map);
+        map.GetComponent<MapMarks>()!.radar = radar;
         // The message line reads over the map and the radar.
         hud.Popup.Transform.SetAsLastSibling();
         var underwater = BuildCameraRig(scene, player, sea);
@@ -42,12 +43,13 @@ public sealed partial class GameSceneBuilder
     {
         var t = _views.radar;
         float reach = Radar.Range * 2f;
-        var disc = UiKit.Rect(scene, "Radar", root, TopRight, new Vector2(-170f, 160f), new Vector2(reach, reach));
+        // Inside the disc a unit is a world unit; it is scaled to the size views.json gives it.
+        var disc = _hud.Build(scene, "Radar", root);
+        disc.SizeDelta = new Vector2(reach, reach);
         disc.Transform.LocalScale = new Vector3(t.size / reach, t.size / reach, 1f);
-        var button = UiKit.Button(disc, "radar", UiKit.White);
-        button.OnClick.AddListener(map.Toggle);
-        var me = UiKit.Rect(scene, "Kavra", disc.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.dot_size * 2f, t.dot_size * 2f));
-        UiKit.Image(me, "arrow", UiKit.White);
+        _hud.Get<Button>(disc, "").OnClick.AddListener(map.Toggle);
+        var me = _hud.Get<UIRect>(disc, "Kavra");
+        me.SizeDelta = new Vector2(t.dot_size * 2f, t.dot_size * 2f);
         // The arrow picture points right; the Kavra's nose is always up on the radar.
         me.Transform.LocalRotation = Kavra.Engine.Maths.MathX.Euler(0f, 0f, 90f);
         var marks = new Image[t.dots];
@@ -63,9 +65,8 @@ public sealed partial class GameSceneBuilder
         var radar = disc.Owner.AddComponent<Radar>();
         radar.depth_marks = marks;
 
-        var mapButton = UiKit.Rect(scene, "MapButton", root, TopRight, new Vector2(-170f - t.size * 0.5f - 40f, 110f), new Vector2(64f, 64f));
-        var mb = UiKit.Button(mapButton, "round_button", UiKit.Rgba(40, 120, 150));
-        UiKit.Image(UiKit.Fill(scene, "Icon", mapButton.Transform, 12f), "icon_map", UiKit.White);
+        var mapButton = _hud.Build(scene, "MapButton", root);
+        var mb = _hud.Get<Button>(mapButton, "");
         mb.OnClick.AddListener(map.Toggle);
         AddHotkey(mapButton.Owner, mb, GameControls.Map);
         return radar;
@@ -78,8 +79,6 @@ public sealed partial class GameSceneBuilder
         var camera = camObject.AddComponent<Camera>();
         camera.IsMain = false;
         camera.TargetTexture = MapTextureName;
-        camera.TargetWidth = t.texture_size;
-        camera.TargetHeight = t.texture_size;
         camera.FieldOfView = t.field_of_view;
         camera.Near = 1f;
         camera.Far = t.camera_height - _sea.base_height + 60f;
@@ -90,21 +89,22 @@ public sealed partial class GameSceneBuilder
         follow.height = t.camera_height;
         camObject.SetActive(false);
 
-        var panel = UiKit.Rect(scene, "MapBox", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.panel_size, t.panel_size));
-        UiKit.Image(panel, "panel", UiKit.Rgba(10, 30, 45, 0.92f), raycast: true);
-        UiKit.Image(UiKit.Fill(scene, "Map", panel.Transform, 14f), MapTextureName, UiKit.White);
-        var marker = UiKit.Rect(scene, "Kavra", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        UiKit.Image(marker, "arrow", UiKit.Rgba(255, 235, 120));
-        var mm = marker.Owner.AddComponent<MapMarker>();
+        var panel = _hud.Build(scene, "MapBox", root);
+        panel.SizeDelta = new Vector2(t.panel_size, t.panel_size);
+        _hud.Get<Image>(panel, "Map").Sprite = MapTextureName;
+        var picture = _hud.Get<UIRect>(panel, "Map");
+        var marks = panel.Owner.AddComponent<MapMarks>();
+        marks.map_camera = camera;
+        marks.area = picture;
+        marks.max_texture = t.texture_size;
+        marks.dots = new Image[t.dots];
+        for (int i = 0; i < t.dots; i++)
+            marks.dots[i] = UiKit.Image(UiKit.Rect(scene, "Dot" + i, picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.dot_size, t.dot_size)), "circle", new Vector4(1f, 1f, 1f, 0f));
+        marks.place = UiKit.Image(UiKit.Rect(scene, "Place", picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.place_size, t.place_size)), "ring", new Vector4(1f, 1f, 1f, 0f));
+        var mm = _hud.Get<UIRect>(panel, "Kavra").Owner.AddComponent<MapMarker>();
         mm.target = player.Transform;
         mm.north_turn = 90f;
-        // The title sits on the lower edge: the message line runs across the top of the screen.
-        var title = UiKit.Rect(scene, "Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(160f, 40f));
-        UiKit.Image(title, "panel", UiKit.Rgba(10, 30, 45, 0.7f));
-        UiKit.Label(UiKit.Fill(scene, "Text", title.Transform), "Map", 26f, UiKit.White);
-        var close = UiKit.Rect(scene, "Close", panel.Transform, new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(52f, 52f));
-        var cb = UiKit.Button(close, "round_button", UiKit.Rgba(200, 70, 60));
-        UiKit.Image(UiKit.Fill(scene, "Icon", close.Transform, 14f), "close", UiKit.White);
+        var cb = _hud.Get<Button>(panel, "Close");
         cb.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
 
         var box = panel.Owner.AddComponent<MapBox>();

@@ -1,6 +1,6 @@
-// The grid must find exactly the pairs a check of every pair finds, on a busy seeded scene, for
-// any cell size and after colliders without a body move, come or go; it builds the grid of those
-// only when they change; and a step in steady state allocates nothing.
+// The broad phase must find exactly the pairs a check of every pair finds, on a busy seeded scene and
+// after colliders move, come or go; it sorts from scratch only when colliders come or go; and a
+// step in steady state allocates nothing.
 using System.Numerics;
 using Kavra.Engine.Maths;
 using Kavra.Engine.Physics;
@@ -34,14 +34,13 @@ public sealed class BroadPhaseTests : PhysicsTest
     }
 
     [Theory]
-    [InlineData(1, 0.7f)]
-    [InlineData(2, 3f)]
-    [InlineData(3, 10f)]
-    [InlineData(4, 500f)]
-    public void The_grid_finds_the_same_pairs_as_checking_every_pair(int seed, float cellSize)
+    [InlineData(1, 400)]
+    [InlineData(2, 400)]
+    [InlineData(3, 250)]
+    [InlineData(4, 600)]
+    public void The_broad_phase_finds_the_same_pairs_as_checking_every_pair(int seed, int count)
     {
-        BuildRandomScene(seed, 400);
-        Physics.BroadPhaseCellSize = cellSize;
+        BuildRandomScene(seed, count);
 
         var grid = Keys(bruteForce: false);
         var all = Keys(bruteForce: true);
@@ -52,7 +51,7 @@ public sealed class BroadPhaseTests : PhysicsTest
     }
 
     [Fact]
-    public void Colliders_without_a_body_are_found_where_they_are_now_after_moving_coming_or_going()
+    public void Colliders_are_found_where_they_are_now_after_moving_coming_or_going()
     {
         BuildRandomScene(5, 300);
         var still = new List<Collider>();
@@ -65,7 +64,7 @@ public sealed class BroadPhaseTests : PhysicsTest
             () => { for (int i = 1; i < still.Count; i += 4) still[i].Enabled = false; },
             () => Sphere("new", Vector3.Zero, radius: 5f),
             () => { for (int i = 1; i < still.Count; i += 4) still[i].Enabled = true; },
-            () => Physics.BroadPhaseCellSize = 4f,
+            () => { foreach (var c in still) c.Transform.Position = new Vector3(-c.Transform.Position.X, c.Transform.Position.Y, c.Transform.Position.Z); },
         };
         foreach (var change in changes)
         {
@@ -79,17 +78,17 @@ public sealed class BroadPhaseTests : PhysicsTest
     }
 
     [Fact]
-    public void The_grid_of_colliders_without_a_body_is_built_once_while_they_stay_put()
+    public void The_order_is_sorted_from_scratch_only_when_colliders_come_or_go()
     {
         BuildRandomScene(3, 200);
         Physics.Step(0.02f);
-        int builds = Physics.StillGridBuilds;
+        int rebuilds = Physics.BroadPhaseRebuilds;
         for (int s = 0; s < 20; s++) Physics.Step(0.02f);
-        Assert.Equal(builds, Physics.StillGridBuilds);
+        Assert.Equal(rebuilds, Physics.BroadPhaseRebuilds);
 
         Box("late", new Vector3(3f, 0f, 3f), Vector3.One);
         Physics.Step(0.02f);
-        Assert.Equal(builds + 1, Physics.StillGridBuilds);
+        Assert.Equal(rebuilds + 1, Physics.BroadPhaseRebuilds);
     }
 
     private List<(int, int)> Keys(bool bruteForce)

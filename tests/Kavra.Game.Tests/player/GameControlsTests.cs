@@ -8,10 +8,7 @@ public sealed class GameControlsTests : GameSceneTest
     [Fact]
     public void The_readme_controls_table_is_printed_from_the_default_bindings()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kavra.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        string readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md")).ReplaceLineEndings("\n");
+        string readme = File.ReadAllText(Path.Combine(RepoFolder.Root, "README.md")).ReplaceLineEndings("\n");
         string table = GameControls.Create().DefaultsTable();
         Assert.True(readme.Contains(table, StringComparison.Ordinal), "README's controls table should be exactly:\n" + table);
     }

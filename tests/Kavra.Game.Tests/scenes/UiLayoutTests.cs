@@ -1,10 +1,10 @@
-// Layout files: a box copies its template and changes only what it sets, builds with the place,
+// Layout files: a box copies its template (which may copy another) and changes only what it sets, builds with the place,
 // picture and text written, and a broken file names the file, the box and the field.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
-using Kavra.Game.Scenes;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Tests.scenes;
 

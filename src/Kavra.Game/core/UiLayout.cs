@@ -6,14 +6,13 @@ using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
-using Kavra.Game.Core;
 
-namespace Kavra.Game.Scenes;
+namespace Kavra.Game.Core;
 
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -21,7 +20,7 @@ public sealed class UiLayout
     [Length(0, 512)] public Dictionary<string, UiBox> boxes { get; init; } = new();
 
     private string _file = "";
-    private readonly Dictionary<string, UiBox> _resolved = new();
+    private readonly Dictionary<string, UiBox> _resolved = new(), _templates = new();
 
     public Vector2 Reference => new(reference[0], reference[1]);
 
@@ -30,18 +29,36 @@ public sealed class UiLayout
     {
         var layout = ContentFile.Parse<UiLayout>(file, json, "layout", content);
         layout._file = file;
-        foreach (var (name, box) in layout.templates)
-            if (UsesLike(box)) throw new ContentError(file, "templates." + name, "like", "is not allowed inside a template");
+        var open = new HashSet<string>();
+        foreach (var name in layout.templates.Keys)
+            layout.Template("templates." + name, name, open);
         foreach (var (name, box) in layout.boxes)
-            layout._resolved[name] = layout.Resolve("boxes." + name, box);
+            layout._resolved[name] = layout.Resolve("boxes." + name, box, open);
         return layout;
     }
 
     public static UiLayout Read(IContentSource content, string file) => Parse(file, content.ReadText(file), content);
 
-    /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>.</summary>
-    public UIRect Build(Scene scene, string name, Transform parent) =>
-        Make(scene, name, Box(name), parent);
+    /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>,
+    /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
+    public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
+        Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>Builds only the boxes the box <paramref name="name"/> holds, under a parent made elsewhere (a canvas).</summary>
+    public void BuildChildren(Scene scene, string name, Transform parent)
+    {
+        foreach (var (childName, child) in Box(name).children ?? new())
+            Make(scene, childName, child, parent, "boxes." + name + ".children." + childName);
+    }
+
+    /// <summary>Lays the box <paramref name="name"/> out on an object made elsewhere (a prefab's root).</summary>
+    public UIRect BuildOn(SceneObject o, string name) => Apply(o, Box(name), "boxes." + name);
+
+    /// <summary>The "pos" of a box that only marks a place.</summary>
+    public Vector2 Position(string name) => Vec(Box(name).pos, 0f);
+
+    /// <summary>Moves a box built elsewhere to the place the box <paramref name="name"/> gives (its pictures and children are its builder's).</summary>
+    public void Place(UIRect rect, string name) => Place(rect, Box(name));
 
     /// <summary>The box as written after its template is applied; a missing box is the file's fault.</summary>
     public UiBox Box(string name) =>
@@ -57,43 +74,40 @@ public sealed class UiLayout
             t = t.Find(step) ?? throw new ContentError(_file, where, "children", $"must hold '{step}'");
             where += "/" + step;
         }
-        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : "image", "is missing");
+        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : "image", "is missing");
     }
 
-    private UiBox Resolve(string entry, UiBox box)
+    // "open" holds the templates being resolved, so one that leads back to itself is refused.
+    private UiBox Resolve(string entry, UiBox box, HashSet<string> open)
     {
-        if (box.like != null)
-        {
-            if (!templates.TryGetValue(box.like, out var template))
-                throw new ContentError(_file, entry, "like", $"names no template (\"{box.like}\")");
-            box = UiBox.Over(box, template);
-        }
+        if (box.like != null) box = UiBox.Over(box, Template(entry, box.like, open));
         // A box that changes a template's box may name a template of its own.
         var resolved = new Dictionary<string, UiBox>();
         foreach (var (name, child) in box.children ?? new())
-            resolved[name] = Resolve(entry + ".children." + name, child);
+            resolved[name] = Resolve(entry + ".children." + name, child, open);
         return box.WithChildren(resolved);
     }
 
-    private static bool UsesLike(UiBox box) =>
-        box.like != null || (box.children?.Values.Any(UsesLike) ?? false);
-
-    private static UIRect Make(Scene scene, string name, UiBox box, Transform parent)
+    private UiBox Template(string entry, string name, HashSet<string> open)
     {
-        var o = scene.CreateObject(name, parent);
+        if (_templates.TryGetValue(name, out var done)) return done;
+        if (!templates.TryGetValue(name, out var written))
+            throw new ContentError(_file, entry, "like", $"names no template (\"{name}\")");
+        if (!open.Add(name)) throw new ContentError(_file, entry, "like", $"leads back to the template \"{name}\"");
+        var template = Resolve("templates." + name, written, open);
+        open.Remove(name);
+        _templates[name] = template;
+        return template;
+    }
+
+    private UIRect Make(Scene scene, string name, UiBox box, Transform parent, string entry) =>
+        Apply(scene.CreateObject(name, parent), box, entry);
+
+    private UIRect Apply(SceneObject o, UiBox box, string entry)
+    {
+        var scene = o.Scene;
         var r = o.AddComponent<UIRect>();
-        if (box.fill is { } m)
-        {
-            if (m.Length == 1) r.Stretch(m[0], m[0], m[0], m[0]);
-            else r.Stretch(m[0], m[1], m[2], m[3]);
-        }
-        else
-        {
-            r.SetAnchors(Vec(box.anchor, 0.5f));
-            r.Pivot = Vec(box.pivot, 0.5f);
-            r.AnchoredPosition = Vec(box.pos, 0f);
-            if (box.size != null) r.SizeDelta = Vec(box.size, 0f);
-        }
+        Place(r, box);
         if (box.image != null || box.button == true)
         {
             var look = box.image ?? new UiImage();
@@ -114,8 +128,31 @@ public sealed class UiLayout
             l.Alignment = Vec(text.align, 0.5f);
         }
         foreach (var (childName, child) in box.children ?? new())
-            Make(scene, childName, child, o.Transform);
+            Make(scene, childName, child, o.Transform, entry + ".children." + childName);
+        if (box.grow is { } grow)
+        {
+            var fit = o.AddComponent<FitToText>();
+            fit.Label = o.Transform.Find(grow.text)?.Owner.GetComponent<Label>()
+                ?? throw new ContentError(_file, entry + ".grow", "text", $"names no text box of its children (\"{grow.text}\")");
+            fit.MinHeight = grow.min;
+            fit.MaxHeight = grow.max;
+        }
         return r;
+    }
+
+    private static void Place(UIRect r, UiBox box)
+    {
+        if (box.fill is { } m)
+        {
+            if (m.Length == 1) r.Stretch(m[0], m[0], m[0], m[0]);
+            else r.Stretch(m[0], m[1], m[2], m[3]);
+            return;
+        }
+        r.SetAnchors(Vec(box.anchor, 0.5f));
+        if (box.anchor is { Length: 4 } a) r.AnchorMax = new Vector2(a[2], a[3]);
+        r.Pivot = Vec(box.pivot, 0.5f);
+        r.AnchoredPosition = Vec(box.pos, 0f);
+        if (box.size != null) r.SizeDelta = Vec(box.size, 0f);
     }
 
     private static Vector2 Vec(float[]? v, float otherwise) => v == null ? new Vector2(otherwise) : new Vector2(v[0], v[1]);
@@ -126,13 +163,15 @@ public sealed class UiBox : ICrossChecked
 {
     /// <summary>A template of the file whose fields this box takes where it sets none.</summary>
     public string? like { get; init; }
-    /// <summary>The point of the parent the box hangs from: 0,0 top-left … 1,1 bottom-right.</summary>
-    [Length(2, 2), Range(-1, 2)] public float[]? anchor { get; init; }
+    /// <summary>The point of the parent the box hangs from: 0,0 top-left … 1,1 bottom-right; or two points
+    /// (left, top, right, bottom) it spans, and its size is then added to the span.</summary>
+    [Length(2, 4), Range(-1, 2)] public float[]? anchor { get; init; }
     /// <summary>The point of the box that sits at the anchor.</summary>
     [Length(2, 2), Range(-1, 2)] public float[]? pivot { get; init; }
     /// <summary>Offset from the anchor in reference units; y grows downwards.</summary>
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? pos { get; init; }
-    [Length(2, 2), Range(0, 10_000)] public float[]? size { get; init; }
+    /// <summary>Width and height, or what is added to the span of a two-point anchor.</summary>
+    [Length(2, 2), Range(-10_000, 10_000)] public float[]? size { get; init; }
     /// <summary>Fill the parent less a margin: one for all sides, or left, top, right, bottom.</summary>
     [Length(1, 4), Range(-10_000, 10_000)] public float[]? fill { get; init; }
     public UiImage? image { get; init; }
@@ -140,9 +179,12 @@ public sealed class UiBox : ICrossChecked
     public bool? button { get; init; }
     public UiText? label { get; init; }
     [Length(0, 64)] public Dictionary<string, UiBox>? children { get; init; }
+    /// <summary>The box's height follows the text of one of its children, within limits.</summary>
+    public UiGrow? grow { get; init; }
 
     public void CrossCheck(ContentScope scope)
     {
+        scope.Require(anchor is null or { Length: 2 or 4 }, "anchor", "must hold one point, or two (left, top, right, bottom)");
         scope.Require(fill is null or { Length: 1 or 4 }, "fill", "must hold one margin, or four (left, top, right, bottom)");
         scope.Require(fill == null || (anchor ?? pivot ?? pos ?? size) == null, "fill", "cannot be set with anchor, pivot, pos or size");
     }
@@ -159,6 +201,7 @@ public sealed class UiBox : ICrossChecked
         image = UiImage.Over(own.image, template.image),
         button = own.button ?? template.button,
         label = UiText.Over(own.label, template.label),
+        grow = own.grow ?? template.grow,
         children = Over(own.children, template.children),
     };
 
@@ -175,8 +218,18 @@ public sealed class UiBox : ICrossChecked
     internal UiBox WithChildren(Dictionary<string, UiBox> list) => new()
     {
         like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, fill = fill,
-        image = image, button = button, label = label, children = list,
+        image = image, button = button, label = label, grow = grow, children = list,
     };
+}
+
+public sealed class UiGrow : ICrossChecked
+{
+    /// <summary>The child whose text the box grows to.</summary>
+    [Required] public string text { get; init; } = "";
+    [Range(0, 10_000)] public float min { get; init; }
+    [Range(0, 10_000)] public float max { get; init; } = 10_000f;
+
+    public void CrossCheck(ContentScope scope) => scope.Require(min <= max, "max", $"must not be below min ({min})");
 }
 
 public sealed class UiImage
