@@ -5,7 +5,8 @@
 # tutorial done and the given render scale, so every run measures the same thing.
 #
 #   bash bench/frames.sh [GAME_DLL]     (env: FRAMES=600 THREADS=2 SCALE=<settings default> SHOTS=dir
-#                                        ONLY="menu crowd48" to run some of the scenarios)
+#                                        ONLY="menu crowd48" to run some of the scenarios,
+#                                        PROBE=dir: a copy of the comparison probe, run last as "probe")
 set -euo pipefail
 cd "$(dirname "$0")/.."
 game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
@@ -50,7 +51,9 @@ run() {
   fi
   wait "$pid" || { echo "$name: the game failed"; tail -5 "$work/$name.log"; return 0; }
   [[ "$keys" == hold:* ]] && xdotool keyup "${keys#hold:}" 2>/dev/null || true
-  printf '%-18s load %-6s %s; %s\n' "$name" "$(cut -d' ' -f1 /proc/loadavg)" "$(grep -h '^Frame time' "$work/$name.log" | sed 's/Frame time over //')" \
+  printf '%-18s load %-6s %s; processor %s ms a frame; %s\n' "$name" "$(cut -d' ' -f1 /proc/loadavg)" \
+    "$(grep -h '^Frame time' "$work/$name.log" | sed 's/Frame time over //')" \
+    "$(grep -h '^Processor time' "$work/$name.log" | sed 's/.*frames: //; s/ ms a frame.*//')" \
     "$(grep -h '^Allocated' "$work/$name.log" | sed 's/Allocated after //')"
 }
 
@@ -61,3 +64,8 @@ run survival-above hold:r --mission 0
 run survival-map press:m --mission 0
 run mission29-target "" --mission 29 --at-mission-target
 run crowd48 "" --mission 0 --crowd 48
+if [ -n "${PROBE:-}" ] && { [ -z "${ONLY:-}" ] || [[ " $ONLY " == *" probe "* ]]; }; then
+  ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS="$threads" timeout 300 dotnet run -c Release --project "$PROBE" -- --frames "$frames" >"$work/probe.log" 2>&1 \
+    || { echo "probe: failed"; tail -5 "$work/probe.log"; }
+  printf '%-18s load %-6s %s\n' probe "$(cut -d' ' -f1 /proc/loadavg)" "$(grep -h '^Frame time' "$work/probe.log" | sed 's/Frame time over //')"
+fi

@@ -34,6 +34,7 @@ internal sealed class GameLoop
     private readonly NoticeBar? _notice;
     private readonly List<UIDrawCommand> _ui = new();
     private readonly FrameTimes? _times;
+    private readonly string? _layerProblem;
     // Frames before this one warm up (first uploads, first sorts); allocation is counted after it.
     private const int WarmUpFrames = 60;
     private readonly IDisplaySettings _settings;
@@ -60,6 +61,7 @@ internal sealed class GameLoop
         _platform = platform;
         _options = options;
         if (options.Frames > 0) _times = new FrameTimes(options.Frames);
+        if (options.LayerTimes) _renderer.Layers = LayerTimes.Open(WarmUpFrames, out _layerProblem);
         world.UI.Projection = Project;
         _settings = DesktopApp.Front.Display(world);
         // The window opened with these settings (and the command line's size over them); apply only later changes.
@@ -72,9 +74,11 @@ internal sealed class GameLoop
 
     public int Run(ILog log)
     {
+        if (_layerProblem != null) log.Warning(_layerProblem);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         long allocatedAtWarmUp = 0;
+        TimeSpan cpuAtWarmUp = default;
         while (!_window.CloseRequested && !_platform.QuitRequested)
         {
             long now = Stopwatch.GetTimestamp();
@@ -82,7 +86,11 @@ internal sealed class GameLoop
             last = now;
             if (frame > 0) _times?.Add(delta * 1000.0);
             frame++;
-            if (frame == WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                if (_times != null) cpuAtWarmUp = ProcessorTime();
+            }
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
 
             _device.BeginFrame();
@@ -121,14 +129,26 @@ internal sealed class GameLoop
             Console.WriteLine($"Frame time over {_times.Count} frames at {_window.Width}×{_window.Height}: median {_times.Median:0.00} ms, p95 {_times.P95:0.00} ms");
             Console.WriteLine($"Last frame drew {_renderer.MeshesDrawn} meshes, {_renderer.TrianglesDrawn} triangles");
             if (frame > WarmUpFrames)
+            {
                 Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
+                Console.WriteLine($"Processor time after {WarmUpFrames} warm-up frames: {(ProcessorTime() - cpuAtWarmUp).TotalMilliseconds / (frame - WarmUpFrames):0.00} ms a frame over all threads");
+            }
         }
+        _renderer.Layers?.Report(Console.Out);
         _recorder?.Finish(_world);
         _world.AppQuit();
         _window.Remember(_settings);
         _world.Settings.Save();
         _world.Shutdown();
         return 0;
+    }
+
+    // The whole process's, the software renderer's threads included: on a shared machine the work a
+    // frame takes holds steadier than its wall-clock length.
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     // F11 (or what the player bound) and Alt+Enter switch between borderless full screen and the window.
@@ -169,13 +189,17 @@ internal sealed class GameLoop
     {
         int w = _window.Width, h = _window.Height;
         Raylib.BeginDrawing();
+        _renderer.Layers?.Start();
         _renderer.Draw(_world, w, h);
         _ui.Clear();
         _world.UI.CollectDrawCommands(_ui);
         _painter.Draw(_ui);
         _notice?.Draw(w, h);
+        _renderer.Layers?.Mark("UI");
         if (screenshot != null) Screenshot.Save(screenshot, log);
         Raylib.EndDrawing();
+        _renderer.Layers?.Mark("swap");
+        _renderer.Layers?.EndFrame();
     }
 
     private ProjectedPoint Project(Vector3 world)

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public bool DebugLog { get; private set; }
     /// <summary>Run this many frames, then exit (0: run until closed).</summary>
     public int Frames { get; private set; }
+    /// <summary>With --frames: split each frame's time by layer, waiting for the driver after each.</summary>
+    public bool LayerTimes { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? Scene { get; private set; }
     /// <summary>Print the mission table built from content/ and exit, without a window.</summary>
@@ -47,6 +49,7 @@ public sealed class LaunchOptions
         .Flag("--dev", "development build: debug panels, test adverts and debug lines\nin the log", () => Dev = true)
         .Flag("--debug-log", "debug lines in the log (as --dev writes them), the game otherwise\nas players have it", () => DebugLog = true)
         .Number("--frames", "N", "run N frames, print the median and 95th-percentile frame time, exit", 1, int.MaxValue, v => Frames = v)
+        .Flag("--layer-times", "with --frames: also print each drawn layer's time (the renderer waits\nfor the graphics driver after each layer, so frames get longer)", () => LayerTimes = true)
         .CheckedText("--screenshot", "PATH", "save the last frame as a PNG when the program ends (after N frames\nwith --frames, else when the window closes)", v =>
         {
             if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"Option '--screenshot' needs a path ending in .png, not '{v}'.";
@@ -62,6 +65,7 @@ public sealed class LaunchOptions
         .Text("--replay", "FILE", "play a run record back (every run writes one beside its log,\nkavra.replay) and say whether the game ran as it did when recorded", v => Replay = v)
         .Flag("--headless", "with --replay: play it without a window, as fast as it goes", () => Headless = true)
         .Check(() => AtMissionTarget && Mission == null ? "Option '--at-mission-target' needs '--mission N'." : null)
+        .Check(() => LayerTimes && Frames == 0 ? "Option '--layer-times' needs '--frames N'." : null)
         .Check(() => Headless && Replay == null ? "Option '--headless' needs '--replay FILE'." : null)
         .Check(() => Replay != null && (Scene != null || Mission != null || AtMissionTarget || OpenWindow || Crowd > 0)
             ? "Option '--replay' starts where the recorded run did; it takes no '--scene', '--mission', '--open-window' or '--crowd'." : null);

@@ -46,6 +46,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The pictures cameras with a target texture draw into, for the UI to show.</summary>
     public RenderTargets Targets { get; } = new();
 
+    /// <summary>Set to split each frame's time by layer (--layer-times).</summary>
+    public LayerTimes? Layers { get; set; }
+
+    // Layer names by surface kind, for the main view and for off-screen views, made once.
+    private static readonly string[] MainLayers = Enum.GetNames<MaterialKind>();
+    private static readonly string[] OffscreenLayers = Array.ConvertAll(MainLayers, n => "off-screen " + n);
+
     /// <summary>Triangles drawn in the last frame, for the frame report.</summary>
     public int TrianglesDrawn { get; private set; }
     public int MeshesDrawn { get; private set; }
@@ -87,10 +94,15 @@ internal sealed class SceneRenderer : IDisposable
         int sceneWidth = scaled ? Math.Max(1, (int)(width * RenderScale)) : width;
         int sceneHeight = scaled ? Math.Max(1, (int)(height * RenderScale)) : height;
         if (pass) _post.Begin(sceneWidth, sceneHeight);
-        var (view, projection) = DrawView(world, scene, camera, settings, sceneWidth, sceneHeight, world.Clock.DeltaTime, tintUnderwater: !effect);
+        var (view, projection) = DrawView(world, scene, camera, settings, sceneWidth, sceneHeight, world.Clock.DeltaTime, offscreen: false, tintUnderwater: !pass);
         LastView = view;
         LastProjection = projection;
-        if (pass) _post.End(camera, settings, world.Clock.Time, effect, width, height);
+        Layers?.Mark("overlay");
+        if (pass)
+        {
+            _post.End(camera, settings, world.Clock.Time, effect, settings.IsUnderwater(camera.Transform.Position), width, height);
+            Layers?.Mark("last pass");
+        }
         _meshes.EndFrame();
     }
 
@@ -115,13 +127,14 @@ internal sealed class SceneRenderer : IDisposable
             if (fresh) continue;
             var target = Targets.Get(c.TargetTexture, c.TargetWidth, c.TargetHeight);
             Raylib.BeginTextureMode(target);
-            DrawView(world, scene, c, settings, target.Texture.Width, target.Texture.Height, 0f, tintUnderwater: true);
+            DrawView(world, scene, c, settings, target.Texture.Width, target.Texture.Height, 0f, offscreen: true, tintUnderwater: true);
             Raylib.EndTextureMode();
+            Layers?.Mark("off-screen overlay");
         }
     }
 
     private (Matrix4x4 View, Matrix4x4 Projection) DrawView(World world, Scene scene, Camera camera, RenderSettings settings,
-        int width, int height, float swimDelta, bool tintUnderwater)
+        int width, int height, float swimDelta, bool offscreen, bool tintUnderwater)
     {
         var screen = new Vector2(width, height);
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -134,6 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         // Under water the backdrop covers the whole picture; above it, the backdrop clears first.
         if (underwater) Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
         Backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), width, height);
+        Layers?.Mark(offscreen ? "off-screen backdrop" : "backdrop");
 
         _queue.Collect(scene, camera, aspect, settings);
         foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
@@ -142,19 +156,36 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque surfaces replace what is behind them: without blending, a software renderer skips
         // reading and mixing the picture for each of their pixels.
         Rlgl.DisableColorBlend();
-        foreach (var item in _queue.Opaque) DrawItem(item, swimDelta);
+        var names = offscreen ? OffscreenLayers : MainLayers;
+        int layer = -1;
+        foreach (var item in _queue.Opaque)
+        {
+            layer = NextLayer(layer, item, names);
+            DrawItem(item, swimDelta);
+        }
         Rlgl.EnableColorBlend();
         foreach (var item in _queue.Transparent)
         {
             // Motes hang in the water: a camera above the surface (the map's, say) never sees them.
             if (item.Renderer.Material == MaterialKind.Motes && !underwater) continue;
+            layer = NextLayer(layer, item, names);
             DrawItem(item, swimDelta);
         }
+        if (layer >= 0) Layers?.Mark(names[layer]);
         DrawDebugLines(world);
         End3D();
 
         if (underwater) UnderwaterOverlay.Draw(settings, camera, time, width, height, tintUnderwater);
         return (view, projection);
+    }
+
+    // With layer times on, the surfaces drawn so far are booked when the kind of surface changes.
+    private int NextLayer(int layer, in RenderItem item, string[] names)
+    {
+        int kind = (int)item.Renderer.Material;
+        if (Layers == null || kind == layer) return kind;
+        if (layer >= 0) Layers.Mark(names[layer]);
+        return kind;
     }
 
     private void DrawItem(in RenderItem item, float deltaTime)

@@ -41,20 +41,28 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     /// <summary>
     /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is
-    /// replaced by that file from the same folder. A shader that does not compile is an error, not a
-    /// silent fall-back to the library's plain shader.
+    /// replaced by that file from the same folder, and <paramref name="define"/>, when given, is defined
+    /// after the version line of both (one file, two programs: each without the other's branch). A
+    /// shader that does not compile is an error, not a silent fall-back to the library's plain shader.
     /// </summary>
-    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile) =>
-        new(Compile(folder, name, vertexFile, fragmentFile));
+    public static ShaderProgram Load(string folder, string name, string vertexFile, string fragmentFile, string? define = null) =>
+        new(Compile(folder, name, vertexFile, fragmentFile, define));
 
     /// <summary>Compiles a shader pair from files, for passes that keep their own uniform locations.</summary>
-    public static Shader Compile(string folder, string name, string vertexFile, string fragmentFile)
+    public static Shader Compile(string folder, string name, string vertexFile, string fragmentFile, string? define = null)
     {
-        string vs = Read(folder, vertexFile), fs = Read(folder, fragmentFile);
+        string vs = Define(Read(folder, vertexFile), define), fs = Define(Read(folder, fragmentFile), define);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new StartupException($"Shader '{name}' ({vertexFile}, {fragmentFile}) did not compile; the graphics driver's reason is above.");
         return shader;
+    }
+
+    private static string Define(string source, string? define)
+    {
+        if (define == null) return source;
+        int end = source.IndexOf('\n');
+        return end < 0 ? source : source[..(end + 1)] + "#define " + define + "\n" + source[(end + 1)..];
     }
 
     private static string Read(string folder, string file)

@@ -12,7 +12,7 @@ namespace Kavra.Game.Core;
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -39,9 +39,23 @@ public sealed class UiLayout
 
     public static UiLayout Read(IContentSource content, string file) => Parse(file, content.ReadText(file), content);
 
-    /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>.</summary>
-    public UIRect Build(Scene scene, string name, Transform parent) =>
-        Make(scene, name, Box(name), parent);
+    /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>,
+    /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
+    public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
+        Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>Builds only the boxes the box <paramref name="name"/> holds, under a parent made elsewhere (a canvas).</summary>
+    public void BuildChildren(Scene scene, string name, Transform parent)
+    {
+        foreach (var (childName, child) in Box(name).children ?? new())
+            Make(scene, childName, child, parent, "boxes." + name + ".children." + childName);
+    }
+
+    /// <summary>Lays the box <paramref name="name"/> out on an object made elsewhere (a prefab's root).</summary>
+    public UIRect BuildOn(SceneObject o, string name) => Apply(o, Box(name), "boxes." + name);
+
+    /// <summary>The "pos" of a box that only marks a place.</summary>
+    public Vector2 Position(string name) => Vec(Box(name).pos, 0f);
 
     /// <summary>Moves a box built elsewhere to the place the box <paramref name="name"/> gives (its pictures and children are its builder's).</summary>
     public void Place(UIRect rect, string name) => Place(rect, Box(name));
@@ -60,7 +74,7 @@ public sealed class UiLayout
             t = t.Find(step) ?? throw new ContentError(_file, where, "children", $"must hold '{step}'");
             where += "/" + step;
         }
-        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : "image", "is missing");
+        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : "image", "is missing");
     }
 
     // "open" holds the templates being resolved, so one that leads back to itself is refused.
@@ -86,9 +100,12 @@ public sealed class UiLayout
         return template;
     }
 
-    private static UIRect Make(Scene scene, string name, UiBox box, Transform parent)
+    private UIRect Make(Scene scene, string name, UiBox box, Transform parent, string entry) =>
+        Apply(scene.CreateObject(name, parent), box, entry);
+
+    private UIRect Apply(SceneObject o, UiBox box, string entry)
     {
-        var o = scene.CreateObject(name, parent);
+        var scene = o.Scene;
         var r = o.AddComponent<UIRect>();
         Place(r, box);
         if (box.image != null || box.button == true)
@@ -111,7 +128,15 @@ public sealed class UiLayout
             l.Alignment = Vec(text.align, 0.5f);
         }
         foreach (var (childName, child) in box.children ?? new())
-            Make(scene, childName, child, o.Transform);
+            Make(scene, childName, child, o.Transform, entry + ".children." + childName);
+        if (box.grow is { } grow)
+        {
+            var fit = o.AddComponent<FitToText>();
+            fit.Label = o.Transform.Find(grow.text)?.Owner.GetComponent<Label>()
+                ?? throw new ContentError(_file, entry + ".grow", "text", $"names no text box of its children (\"{grow.text}\")");
+            fit.MinHeight = grow.min;
+            fit.MaxHeight = grow.max;
+        }
         return r;
     }
 
@@ -154,6 +179,8 @@ public sealed class UiBox : ICrossChecked
     public bool? button { get; init; }
     public UiText? label { get; init; }
     [Length(0, 64)] public Dictionary<string, UiBox>? children { get; init; }
+    /// <summary>The box's height follows the text of one of its children, within limits.</summary>
+    public UiGrow? grow { get; init; }
 
     public void CrossCheck(ContentScope scope)
     {
@@ -174,6 +201,7 @@ public sealed class UiBox : ICrossChecked
         image = UiImage.Over(own.image, template.image),
         button = own.button ?? template.button,
         label = UiText.Over(own.label, template.label),
+        grow = own.grow ?? template.grow,
         children = Over(own.children, template.children),
     };
 
@@ -190,8 +218,18 @@ public sealed class UiBox : ICrossChecked
     internal UiBox WithChildren(Dictionary<string, UiBox> list) => new()
     {
         like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, fill = fill,
-        image = image, button = button, label = label, children = list,
+        image = image, button = button, label = label, grow = grow, children = list,
     };
+}
+
+public sealed class UiGrow : ICrossChecked
+{
+    /// <summary>The child whose text the box grows to.</summary>
+    [Required] public string text { get; init; } = "";
+    [Range(0, 10_000)] public float min { get; init; }
+    [Range(0, 10_000)] public float max { get; init; } = 10_000f;
+
+    public void CrossCheck(ContentScope scope) => scope.Require(min <= max, "max", $"must not be below min ({min})");
 }
 
 public sealed class UiImage

@@ -15,6 +15,8 @@ public sealed class HunterTemper
     public int damage;
     /// <summary>How many of the kind the spawner keeps out at once.</summary>
     public int max_out;
+    /// <summary>Hit points of the band's hunters; 0 keeps the kind's own.</summary>
+    public int max_hp;
 }
 
 /// <summary>Creatures of the mission's kind placed near the start before the mission looks for its target.</summary>
@@ -78,12 +80,13 @@ public sealed partial class BotController
         return "";
     }
 
-    /// <summary>Gives a hunter its band's range and bite and the calm area to keep out of; other kinds keep their own.</summary>
+    /// <summary>Gives a hunter its band's range, bite and hit points and the calm area to keep out of; other kinds keep their own.</summary>
     public void Temper(NPCBehaviour npc, string key)
     {
         if (!hunters.TryGetValue(key, out var t)) return;
         npc.calm_area = calm;
         npc.damage = t.damage;
+        if (t.max_hp > 0) npc.max_hp = t.max_hp;
         if (npc is NPCAgressiveBehaviour variant) variant.agrro_range_sqr = t.aggro_range_sqr;
         else npc.distanceAgressive = t.aggro_range_sqr;
     }

@@ -35,6 +35,8 @@ public sealed partial class PlayerController
         _dead = true;
         Cause = cause;
         KilledBy = by == null ? null : by.task_keys.Length > 0 ? by.task_keys[0] : by.Owner.Name;
+        // A death in a recorded or scripted run says what it came from.
+        World.Log.Info("The Kavra died: " + Cause + (KilledBy != null ? " (" + KilledBy + ")" : ""));
         if (step_snd != null) step_snd.Mute = true;
         if (main == null) return;
         main.lose_screen?.SetActive(true);

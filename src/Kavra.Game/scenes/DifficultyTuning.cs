@@ -36,6 +36,8 @@ public sealed class DifficultyTuning : ICrossChecked
         [Range(0, 10_000)] public float aggro_range { get; init; }
         [Range(0, 1_000_000)] public int damage { get; init; }
         [Range(0, 2_000)] public int max_out { get; init; }
+        /// <summary>Hit points of the band's hunters; none keeps the kind's own.</summary>
+        [Range(1, 1_000_000)] public int? max_hp { get; init; }
     }
 
     public sealed class StartTargets : ICrossChecked

@@ -108,36 +108,29 @@ public sealed partial class GameSceneBuilder
     /// each with the line shown while the row is empty.</summary>
     private StatisticBox BuildStatisticBox(Scene scene, Transform area)
     {
-        var panel = UiKit.Fill(scene, "StatisticBox", area);
-        var p = panel.Transform;
+        var panel = _window.Build(scene, "StatisticBox", area);
         var box = panel.Owner.AddComponent<StatisticBox>();
         box.herd_width_base = _family.herd_icon_width;
-
-        UiKit.Label(UiKit.Rect(scene, "LevelCaption", p, TopRight, new Vector2(-250f, 14f), new Vector2(50f, 36f), TopRight), "LV", 20f, UiKit.Rgba(180, 220, 240), new Vector2(1f, 0.5f));
-        box.level = UiKit.Label(UiKit.Rect(scene, "Level", p, TopRight, new Vector2(-196f, 14f), new Vector2(50f, 36f), TopRight), "1", 26f, UiKit.White, new Vector2(0f, 0.5f));
-        UiKit.Image(UiKit.Rect(scene, "Coin", p, TopRight, new Vector2(-120f, 18f), new Vector2(28f, 28f), TopRight), "coin", Gold);
-        box.Gold = UiKit.Label(UiKit.Rect(scene, "Gold", p, TopRight, new Vector2(-20f, 14f), new Vector2(96f, 36f), TopRight), "0", 26f, Gold, new Vector2(1f, 0.5f));
-
-        (box.herd_parent, box.herd, box.message_herd) = IconRow(scene, p, "Herd", 58f, "Companions", _family.roster.Length,
-            "icon_ally", UiKit.Rgba(200, 130, 230), "No companions yet: meet wild Kavras from level 5.");
-        (_, box.breed, box.message_breed) = IconRow(scene, p, "Breed", 160f, "Children", new StaticData.AllyInfo().levels_to_child.Length,
-            "icon_baby", UiKit.Rgba(250, 190, 120), "No children yet: breed with a companion from level 10.");
+        box.level = _window.Get<Label>(panel, "Level");
+        box.Gold = _window.Get<Label>(panel, "Gold");
+        (box.herd_parent, box.herd, box.message_herd) = IconRow(scene, panel, "Herd", _family.roster.Length);
+        (_, box.breed, box.message_breed) = IconRow(scene, panel, "Breed", new StaticData.AllyInfo().levels_to_child.Length);
         return box;
     }
 
-    private (UIRect Holder, SceneObject[] Icons, Label Empty) IconRow(Scene scene, Transform p, string name, float y, string caption, int count, string sprite, Vector4 colour, string empty)
+    /// <summary>A row's icons, hidden until a companion or child fills them, one icon width apart.</summary>
+    private (UIRect Holder, SceneObject[] Icons, Label Empty) IconRow(Scene scene, UIRect panel, string name, int count)
     {
-        UiKit.Label(UiKit.Rect(scene, name + "Caption", p, TopLeft, new Vector2(20f, y), new Vector2(300f, 30f), TopLeft), caption, 22f, UiKit.Rgba(180, 225, 240), new Vector2(0f, 0.5f));
-        var holder = UiKit.Rect(scene, name, p, TopLeft, new Vector2(20f, y + 34f), new Vector2(0f, 64f), TopLeft);
+        var holder = _window.Get<UIRect>(panel, name);
         var icons = new SceneObject[count];
         for (int i = 0; i < count; i++)
         {
-            var icon = UiKit.Rect(scene, name + "Icon" + i, holder.Transform, TopLeft, new Vector2(i * _family.herd_icon_width, 0f), new Vector2(64f, 64f), TopLeft);
-            UiKit.Image(icon, sprite, colour);
+            var icon = _window.Build(scene, name + "Icon", holder.Transform, name + "Icon" + i);
+            icon.AnchoredPosition += new Vector2(i * _family.herd_icon_width, 0f);
             icon.Owner.SetActive(false);
             icons[i] = icon.Owner;
         }
-        var message = UiKit.Label(UiKit.Rect(scene, name + "Empty", p, TopLeft, new Vector2(20f, y + 34f), new Vector2(560f, 64f), TopLeft), empty, 22f, UiKit.Rgba(200, 215, 225), new Vector2(0f, 0.5f));
+        var message = _window.Get<Label>(panel, name + "Empty");
         return (holder, icons, message);
     }
 }

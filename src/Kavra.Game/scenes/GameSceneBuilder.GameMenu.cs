@@ -31,12 +31,12 @@ public sealed partial class GameSceneBuilder
 
         // The top line, left to right: the two tabs, settings, the wheel's button (placed with the
         // services), the gold and the close button, each clear of the next.
-        var kavraTab = TextButton(panel, "KavraTab", menu.ShowKavraPage);
-        var upgradesTab = TextButton(panel, "UpgradesTab", menu.ShowUpgradesPage);
+        var kavraTab = _window.Pressed(panel, "KavraTab", menu.ShowKavraPage);
+        var upgradesTab = _window.Pressed(panel, "UpgradesTab", menu.ShowUpgradesPage);
         var settings = SettingsScreenBuilder.Build(scene);
-        TextButton(panel, "SettingsButton", settings.Open);
-        var close = TextButton(panel, "Close", menu.Close);
-        TextButton(panel, "MainMenu", menu.AskMainMenu);
+        _window.Pressed(panel, "SettingsButton", settings.Open);
+        var close = _window.Pressed(panel, "Close", menu.Close);
+        _window.Pressed(panel, "MainMenu", menu.AskMainMenu);
         box.gold = _window.Get<Label>(panel, "Gold");
 
         var kavraPage = _window.Get<UIRect>(panel, "KavraPage");
@@ -61,21 +61,12 @@ public sealed partial class GameSceneBuilder
         return menu;
     }
 
-    /// <summary>A button of the window's file that clicks with the button sound and then does <paramref name="onClick"/>.</summary>
-    private Button TextButton(UIRect parent, string path, Action? onClick)
-    {
-        var button = _window.Get<Button>(parent, path);
-        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
-        if (onClick != null) button.OnClick.AddListener(onClick);
-        return button;
-    }
-
     // Leaving loses the mission's progress, so it asks first; Escape or B keeps playing.
     private SceneObject BuildLeaveQuestion(Scene scene, Transform window, GameMenuWindow menu)
     {
         var shade = _window.Build(scene, "LeaveQuestion", window);
-        TextButton(shade, "Box/Leave", menu.GoToMainMenu);
-        var stay = TextButton(shade, "Box/Stay", menu.KeepPlaying);
+        _window.Pressed(shade, "Box/Leave", menu.GoToMainMenu);
+        var stay = _window.Pressed(shade, "Box/Stay", menu.KeepPlaying);
         var layer = shade.Owner.AddComponent<InputLayer>();
         layer.Order = LeaveQuestionOrder;
         layer.Back = stay;
@@ -97,7 +88,7 @@ public sealed partial class GameSceneBuilder
     private void WireUpgradesPage(UIRect page, UpgradeBox box)
     {
         box.levelText = _window.Get<Label>(page, "Player/LevelText");
-        var earn = TextButton(page, "Player/EarnButton", null);
+        var earn = _window.Pressed(page, "Player/EarnButton", null);
         var earner = earn.Owner.AddComponent<EarnButton>();
         earner.earnButton = earn;
         earner.moneyText = box.gold;
@@ -117,12 +108,13 @@ public sealed partial class GameSceneBuilder
         slider.Interactable = false;
         slider.FillRect = _window.Get<UIRect>(bar, "FillArea/Fill");
         int stat = index;
-        var buy = TextButton(row, "Buy", () => box.IncreaseStat(stat));
+        var buy = _window.Pressed(row, "Buy", () => box.IncreaseStat(stat));
 
         var item = row.Owner.AddComponent<UpgradeItem>();
         item.slider = slider;
         item.price_label = _window.Get<Label>(row, "Price");
         item.button = buy.Owner;
+        item.refusal = _window.Get<Label>(row, "Refusal");
         return item;
     }
 }

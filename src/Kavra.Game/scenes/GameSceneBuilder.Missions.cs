@@ -249,13 +249,7 @@ public sealed partial class GameSceneBuilder
     {
         var rect = _hud.Build(scene, "MissionBox", root);
         var icon = _hud.Get<Image>(rect, "Icon");
-        // The text runs the box's height, so a longer mission text grows the box downwards (up to the
-        // message line below it) before it shrinks.
         var task = _hud.Get<Label>(rect, "Task");
-        var fit = rect.Owner.AddComponent<FitToText>();
-        fit.Label = task;
-        fit.MinHeight = rect.SizeDelta.Y;
-        fit.MaxHeight = 80f;
         var progress = _hud.Get<Label>(rect, "Progress");
         icon.Owner.SetActive(false);
         progress.Owner.SetActive(false);

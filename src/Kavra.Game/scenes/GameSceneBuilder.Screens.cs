@@ -1,6 +1,6 @@
 // The screens around play in the game scene: the win and lose panels, the creature-icon button and
 // the in-game menu window it opens (stats, mission, family, upgrades), the debug panel and the
-// village points it jumps to.
+// village points it jumps to. The panels are laid out by content/ui/panels.json.
 using System.Numerics;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
@@ -23,9 +23,6 @@ public sealed partial class GameSceneBuilder
         public UIRect UpgradesTab = null!;
         public TestUI Debug = null!;
     }
-
-    private static readonly Vector4 Blue = UiKit.Rgba(40, 140, 190), Green = UiKit.Rgba(30, 160, 120), Gold = UiKit.Rgba(255, 225, 90);
-    private static readonly Vector4 Shade = UiKit.Rgba(2, 10, 20, 0.6f), Box = UiKit.Rgba(10, 36, 54, 0.96f), Inset = UiKit.Rgba(4, 20, 32, 0.7f);
 
     private ScreensTuning _screens = null!;
 
@@ -57,51 +54,41 @@ public sealed partial class GameSceneBuilder
 
     private WinScreen BuildWinScreen(Scene scene, Transform root)
     {
-        var rect = UiKit.Fill(scene, "WinScreen", root);
+        var rect = _panels.Build(scene, "WinScreen", root);
         var o = rect.Owner;
-        UiKit.Image(rect, null, Shade, raycast: true);
         var group = o.AddComponent<CanvasGroup>();
-        var panel = UiKit.Rect(scene, "Panel", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640f, 420f));
-        UiKit.Image(panel, "panel", Box, raycast: true);
-        var p = panel.Transform;
-        UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.14f), Vector2.Zero, new Vector2(600f, 70f)), "Mission complete!", 50f, UiKit.White);
-        UiKit.Label(UiKit.Rect(scene, "Caption", p, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 36f)), "Reward", 26f, UiKit.Rgba(180, 220, 240));
-        UiKit.Image(UiKit.Rect(scene, "Coin", p, new Vector2(0.5f, 0.44f), new Vector2(-104f, 0f), new Vector2(48f, 48f)), "coin", Gold);
-        var money = UiKit.Label(UiKit.Rect(scene, "Money", p, new Vector2(0.5f, 0.44f), new Vector2(36f, 0f), new Vector2(200f, 64f)), "0", 56f, Gold, new Vector2(0f, 0.5f));
+        var panel = _panels.Get<UIRect>(rect, "Panel");
 
         var win = o.AddComponent<WinScreen>();
-        win.money = money;
+        win.money = _panels.Get<Label>(panel, "Money");
         ContentBinder.Bind(_screens.win, win);
         win.anim = o.AddComponent<AnimationController>();
         win.anim.Graph = WinScreenAnimation.Graph;
-        win.DoubleReward = MenuSceneBuilder.TextButton(scene, p, "DoubleReward", new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(380f, 60f), "×2  Watch an advert", 26f, UiKit.Rgba(200, 140, 30), null);
-        var next = MenuSceneBuilder.TextButton(scene, p, "Next", new Vector2(0.5f, 0.84f), new Vector2(120f, 0f), new Vector2(220f, 64f), "Next level", 28f, Green, () => MainConroller.Instance?.NextLevel());
+        win.DoubleReward = _panels.Pressed(panel, "DoubleReward", null);
+        var next = _panels.Pressed(panel, "Next", () => MainConroller.Instance?.NextLevel());
         win.Next = next.Owner;
-        var menu = MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.84f), new Vector2(-120f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        var menu = _panels.Pressed(panel, "Menu", () => MainConroller.Instance?.Menu());
         EndPanelLayer(o, next, menu);
 
         var look = o.AddComponent<WinScreenLook>();
         look.anim = win.anim;
         look.group = group;
-        look.panel = p;
+        look.panel = panel.Transform;
         o.SetActive(false);
         return win;
     }
 
-    private static SceneObject BuildLoseScreen(Scene scene, Transform root)
+    private SceneObject BuildLoseScreen(Scene scene, Transform root)
     {
-        var rect = UiKit.Fill(scene, "LoseScreen", root);
-        UiKit.Image(rect, null, UiKit.Rgba(20, 4, 8, 0.65f), raycast: true);
+        var rect = _panels.Build(scene, "LoseScreen", root);
         rect.Owner.AddComponent<LooseScrin>();
-        var panel = UiKit.Rect(scene, "Panel", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 320f));
-        UiKit.Image(panel, "panel", Box, raycast: true);
-        var p = panel.Transform;
-        UiKit.Label(UiKit.Rect(scene, "Title", p, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(560f, 64f)), "Your Kavra is gone", 48f, UiKit.White);
+        var panel = _panels.Get<UIRect>(rect, "Panel");
         var cause = panel.Owner.AddComponent<LoseCause>();
-        cause.cause = UiKit.Label(UiKit.Rect(scene, "Cause", p, new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(560f, 40f)), "", 30f, UiKit.Rgba(255, 200, 120));
-        cause.hint = UiKit.Label(UiKit.Rect(scene, "Hint", p, new Vector2(0.5f, 0.54f), Vector2.Zero, new Vector2(560f, 34f)), LoseCause.GeneralHint, 22f, UiKit.Rgba(200, 215, 225));
-        var restart = MenuSceneBuilder.TextButton(scene, p, "Restart", new Vector2(0.5f, 0.75f), new Vector2(125f, 0f), new Vector2(220f, 64f), "Restart", 28f, Green, () => MainConroller.Instance?.Restart());
-        var menu = MenuSceneBuilder.TextButton(scene, p, "Menu", new Vector2(0.5f, 0.75f), new Vector2(-125f, 0f), new Vector2(220f, 64f), "Menu", 28f, Blue, () => MainConroller.Instance?.Menu());
+        cause.cause = _panels.Get<Label>(panel, "Cause");
+        cause.hint = _panels.Get<Label>(panel, "Hint");
+        cause.hint.Text = LoseCause.GeneralHint;
+        var restart = _panels.Pressed(panel, "Restart", () => MainConroller.Instance?.Restart());
+        var menu = _panels.Pressed(panel, "Menu", () => MainConroller.Instance?.Menu());
         EndPanelLayer(rect.Owner, restart, menu);
         rect.Owner.SetActive(false);
         return rect.Owner;
@@ -116,18 +103,19 @@ public sealed partial class GameSceneBuilder
         scene.CreateObject("South", ScreensTuning.ToVector(v.South), villages.Transform);
     }
 
-    private static TestUI BuildTestUI(Scene scene, Transform root)
+    private TestUI BuildTestUI(Scene scene, Transform root)
     {
-        var panel = UiKit.Rect(scene, "TestUI", root, new Vector2(1f, 0.5f), new Vector2(-90f, -150f), new Vector2(150f, 330f), new Vector2(1f, 0.5f));
-        UiKit.Image(panel, "panel", UiKit.Rgba(60, 20, 60, 0.6f));
+        var panel = _panels.Build(scene, "TestUI", root);
         var o = panel.Owner;
         var ui = o.AddComponent<TestUI>();
         o.AddComponent<isDebug>();
         o.AddComponent<test>();
-        string[] names = { "Level +1", "Gold +10000", "North", "East", "South", "Win" };
-        Action[] actions = { ui.GetMaxLevel, ui.GetGold, ui.GoToNorth, ui.GoToEast, ui.GoToSouth, ui.Win };
-        for (int i = 0; i < names.Length; i++)
-            MenuSceneBuilder.TextButton(scene, panel.Transform, names[i], new Vector2(0.5f, 0f), new Vector2(0f, 30f + i * 52f), new Vector2(134f, 44f), names[i], 20f, UiKit.Rgba(120, 60, 130), actions[i]);
+        _panels.Pressed(panel, "Level +1", ui.GetMaxLevel);
+        _panels.Pressed(panel, "Gold +10000", ui.GetGold);
+        _panels.Pressed(panel, "North", ui.GoToNorth);
+        _panels.Pressed(panel, "East", ui.GoToEast);
+        _panels.Pressed(panel, "South", ui.GoToSouth);
+        _panels.Pressed(panel, "Win", ui.Win);
         return ui;
     }
 }

@@ -207,7 +207,7 @@ public sealed partial class GameSceneBuilder
                     throw new ContentError(DifficultyTuning.File, $"hunters[{Array.IndexOf(d.hunters, band)}].kinds", kind, "names no pool entry");
         if (d.BandOf(mission) is { } b)
             foreach (var (kind, t) in b.kinds)
-                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out };
+                bot.hunters[kind] = new HunterTemper { aggro_range_sqr = t.aggro_range * t.aggro_range, damage = t.damage, max_out = t.max_out, max_hp = t.max_hp ?? 0 };
         bot.safe_radius = mission >= 1 && mission < d.safe_start.calm_below ? d.safe_start.radius : 0f;
         bot.calm.turn_within = d.safe_start.turn_within;
         if (d.TargetsOf(mission) is { } s)

@@ -1,5 +1,6 @@
-// The tutorial overlay of the game scene: a dimmed window, the message popup, the arrow aimed at the
-// real controls (its positions are taken from where those controls are laid out) and the tap catcher.
+// The tutorial overlay of the game scene (laid out by content/ui/tutorial.json): a dimmed window, the
+// message popup, the arrow aimed at the real controls (its positions are taken from where those controls
+// are laid out) and the tap catcher.
 // It starts on entering the game while the tutorial has not been finished.
 using System.Numerics;
 using Kavra.Engine.Core;
@@ -14,45 +15,23 @@ public sealed partial class GameSceneBuilder
 {
     internal const int TutorialOrder = 650;
 
-    /// <summary>A line across the note, its lower edge <paramref name="bottom"/> above the note's.</summary>
-    private static UIRect BottomLine(Scene scene, Transform popup, string name, float bottom, float height)
-    {
-        var r = UiKit.Fill(scene, name, popup);
-        r.AnchorMin = new Vector2(0f, 1f);
-        r.Pivot = new Vector2(0.5f, 1f);
-        r.SizeDelta = new Vector2(-48f, height);
-        r.AnchoredPosition = new Vector2(0f, -bottom);
-        return r;
-    }
-
     private TutorialController BuildTutorial(Scene scene, Hud hud, Screens screens)
     {
-        var root = UiKit.Fill(scene, "Tutorial", hud.Root);
-        var window = UiKit.Fill(scene, "TutorialWindow", root.Transform);
-        UiKit.Image(window, null, new Vector4(0.01f, 0.05f, 0.1f, 0.45f));
-        var catcher = UiKit.Fill(scene, "Clicker", root.Transform);
-        UiKit.Image(catcher, null, Vector4.Zero, raycast: true);
+        var root = _tutorial.Build(scene, "Tutorial", hud.Root);
+        var window = _tutorial.Get<UIRect>(root, "TutorialWindow");
+        var catcher = _tutorial.Get<UIRect>(root, "Clicker");
         var clicker = catcher.Owner.AddComponent<Button>();
         clicker.Transition = SelectionTransition.None;
         // The catcher is the whole screen: keys never focus it, only a lifted control.
         clicker.Navigable = false;
 
-        var popup = UiKit.Rect(scene, "Popup", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(TutorialAim.PopupWidth, 200f));
-        // Opaque, so what it covers inside the window does not show through.
-        UiKit.Image(popup, "panel", UiKit.Rgba(10, 36, 54));
-        // The text fills the note above the key line and the hint; the note grows to it.
-        var messageRect = UiKit.Fill(scene, "Message", popup.Transform);
-        messageRect.Stretch(24f, 16f, 24f, 84f);
-        var message = UiKit.Label(messageRect, "", 26f, UiKit.White);
-        var fit = popup.Owner.AddComponent<FitToText>();
-        fit.Label = message;
-        fit.MinHeight = 180f;
-        fit.MaxHeight = 360f;
+        var popup = _tutorial.Get<UIRect>(root, "Popup");
+        var message = _tutorial.Get<Label>(popup, "Message");
         // The keys of the control the step names, on a line of their own under the step's text.
-        var keys = UiKit.Label(BottomLine(scene, popup.Transform, "Keys", 40f, 40f), "", 17f, UiKit.Rgba(255, 220, 120));
-        var hint = UiKit.Label(BottomLine(scene, popup.Transform, "Hint", 4f, 24f), TutorialController.TapHint, 16f, UiKit.Rgba(150, 200, 220));
-        var arrow = UiKit.Rect(scene, "Arrow", root.Transform, TopLeft, Vector2.Zero, new Vector2(76f, 76f));
-        UiKit.Image(arrow, "arrow", UiKit.Rgba(255, 220, 80));
+        var keys = _tutorial.Get<Label>(popup, "Keys");
+        var hint = _tutorial.Get<Label>(popup, "Hint");
+        hint.Text = TutorialController.TapHint;
+        var arrow = _tutorial.Get<UIRect>(root, "Arrow");
 
         // Over the in-game window it walks the player through, under the end panels and adverts.
         root.Owner.AddComponent<InputLayer>().Order = TutorialOrder;
@@ -67,10 +46,10 @@ public sealed partial class GameSceneBuilder
         t.popup = popup;
         t.whale_menu = screens.MenuButton;
         t.upgrages = screens.UpgradesTab;
-        // Popup places: centre-right of the screen while pointing at the HUD, lower middle inside the window.
-        t.popup_positions = new[] { new Vector2(60f, -40f), new Vector2(0f, 200f) };
+        t.popup_positions = new[] { _tutorial.Position("PopupOnHud"), _tutorial.Position("PopupInWindow") };
         var panel = screens.Window.window.Transform;
         var aim = root.Owner.AddComponent<TutorialAim>();
+        aim.popup_width = popup.SizeDelta.X;
         aim.Add(1, hud.Joystick.GetComponent<UIRect>(), new Vector2(0f, 1f));
         aim.Add(2, hud.Attack.GetComponent<UIRect>(), new Vector2(1f, 0f));
         aim.Add(3, hud.Jump.GetComponent<UIRect>(), new Vector2(1f, 0f));
@@ -117,7 +96,8 @@ public sealed class TutorialStarter : Component
 /// window keeps them right. Some steps also place the note over a part of the screen they are not about.</summary>
 public sealed class TutorialAim : Component, ITutorialAim
 {
-    public const float PopupWidth = 620f;
+    /// <summary>The note's width on the steps where it does not cover a part of the window.</summary>
+    public float popup_width = 620f;
     private const float Gap = 45f;
     private const float Margin = 8f;
     private readonly List<(int Step, UIRect? Target, Vector2 Direction)> _aims = new();
@@ -169,7 +149,7 @@ public sealed class TutorialAim : Component, ITutorialAim
         if (!_covers.TryGetValue(step, out var targets) || !Union(targets, out var cover))
         {
             if (fit != null) fit.Enabled = true;
-            popup.SizeDelta = new Vector2(PopupWidth, popup.SizeDelta.Y);
+            popup.SizeDelta = new Vector2(popup_width, popup.SizeDelta.Y);
             return;
         }
         if (fit != null) fit.Enabled = false;

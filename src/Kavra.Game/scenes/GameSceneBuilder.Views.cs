@@ -26,6 +26,7 @@ public sealed partial class GameSceneBuilder
         _views = ViewsTuning.Parse(content.ReadText(ViewsTuning.File));
         var map = BuildMap(scene, hud.Root, player, sea);
         var radar = BuildRadar(scene, hud.Root, map);
+        map.GetComponent<MapMarks>()!.radar = radar;
         // The message line reads over the map and the radar.
         hud.Popup.Transform.SetAsLastSibling();
         var underwater = BuildCameraRig(scene, player, sea);
@@ -78,8 +79,6 @@ public sealed partial class GameSceneBuilder
         var camera = camObject.AddComponent<Camera>();
         camera.IsMain = false;
         camera.TargetTexture = MapTextureName;
-        camera.TargetWidth = t.texture_size;
-        camera.TargetHeight = t.texture_size;
         camera.FieldOfView = t.field_of_view;
         camera.Near = 1f;
         camera.Far = t.camera_height - _sea.base_height + 60f;
@@ -93,6 +92,15 @@ public sealed partial class GameSceneBuilder
         var panel = _hud.Build(scene, "MapBox", root);
         panel.SizeDelta = new Vector2(t.panel_size, t.panel_size);
         _hud.Get<Image>(panel, "Map").Sprite = MapTextureName;
+        var picture = _hud.Get<UIRect>(panel, "Map");
+        var marks = panel.Owner.AddComponent<MapMarks>();
+        marks.map_camera = camera;
+        marks.area = picture;
+        marks.max_texture = t.texture_size;
+        marks.dots = new Image[t.dots];
+        for (int i = 0; i < t.dots; i++)
+            marks.dots[i] = UiKit.Image(UiKit.Rect(scene, "Dot" + i, picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.dot_size, t.dot_size)), "circle", new Vector4(1f, 1f, 1f, 0f));
+        marks.place = UiKit.Image(UiKit.Rect(scene, "Place", picture.Transform, TopLeft, Vector2.Zero, new Vector2(t.place_size, t.place_size)), "ring", new Vector4(1f, 1f, 1f, 0f));
         var mm = _hud.Get<UIRect>(panel, "Kavra").Owner.AddComponent<MapMarker>();
         mm.target = player.Transform;
         mm.north_turn = 90f;

@@ -13,7 +13,7 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
     private PlayerTuning _player = null!;
     private PopupTuning _popups = null!;
     private SeaFloorTuning _sea = null!;
-    private UiLayout _hud = null!, _window = null!;
+    private UiLayout _hud = null!, _window = null!, _tutorial = null!, _panels = null!;
 
     public IEnumerable<float> Build(Scene scene)
     {
@@ -22,6 +22,8 @@ public sealed partial class GameSceneBuilder(IContentSource content) : ISceneBui
         _sea = SeaFloorTuning.Parse(content.ReadText(SeaFloorTuning.File));
         _hud = UiLayout.Read(content, UiLayout.HudFile);
         _window = UiLayout.Read(content, UiLayout.WindowFile);
+        _tutorial = UiLayout.Read(content, UiLayout.TutorialFile);
+        _panels = UiLayout.Read(content, UiLayout.PanelsFile);
         GameLayers.Define(scene.World.Physics.Layers);
         yield return 0.05f;
 

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
+using Kavra.Game.Core;
 
 namespace Kavra.Game.Scenes;
 
@@ -50,6 +51,15 @@ internal static class UiKit
         l.Color = colour;
         l.Alignment = alignment ?? new Vector2(0.5f, 0.5f);
         return l;
+    }
+
+    /// <summary>The button at <paramref name="path"/> of a laid-out box: it clicks with the button sound, then does <paramref name="onClick"/>.</summary>
+    public static Button Pressed(this UiLayout layout, UIRect parent, string path, Action? onClick)
+    {
+        var button = layout.Get<Button>(parent, path);
+        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        return button;
     }
 
     /// <summary>A round or square button with a sprite, tinted when pressed and greyed when not interactable.</summary>

@@ -45,10 +45,15 @@ public sealed class ViewsTuning
         /// <summary>Height of the overhead camera above the sea surface.</summary>
         [Range(0, 10_000, MinimumIsExclusive = true)] public float camera_height { get; init; } = 160f;
         [Range(5, 170, MinimumIsExclusive = true, MaximumIsExclusive = true)] public float field_of_view { get; init; } = 60f;
-        /// <summary>Pixels per side of the map picture.</summary>
-        [Range(64, 2048)] public int texture_size { get; init; } = 512;
+        /// <summary>Most pixels per side of the map picture: it is drawn at the size it takes on screen, up to this.</summary>
+        [Range(256, 2048)] public int texture_size { get; init; } = 1024;
         /// <summary>Side of the square map panel, in HUD units.</summary>
         [Range(0, 4_000, MinimumIsExclusive = true)] public float panel_size { get; init; } = 560f;
+        /// <summary>Creatures marked on the map at once.</summary>
+        [Range(0, 200)] public int dots { get; init; } = 40;
+        /// <summary>A creature's dot and the mission place's ring, in HUD units.</summary>
+        [Range(0, 200, MinimumIsExclusive = true)] public float dot_size { get; init; } = 12f;
+        [Range(0, 200, MinimumIsExclusive = true)] public float place_size { get; init; } = 34f;
     }
 
     public static ViewsTuning Parse(string json) => ContentFile.Parse<ViewsTuning>(File, json, "views");

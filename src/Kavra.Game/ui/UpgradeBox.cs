@@ -59,7 +59,12 @@ public sealed class UpgradeBox : Component
     {
         var type = (StatType)s_type;
         int price = StaticData.GetUpgradePrice(type);
-        if (StaticData.GoldCurrent < price) return;
+        if (StaticData.GoldCurrent < price)
+        {
+            // Nothing is bought; the row says why instead of leaving the click unanswered.
+            items[type].Refuse(price - StaticData.GoldCurrent);
+            return;
+        }
         StaticData.GoldCurrent -= price;
         StaticData.StatLevels[type] += 1;
         PlayerController.Instance?.StatIncreased(type);

@@ -84,12 +84,24 @@ public sealed class FairStartTests : GameSceneTest
     }
 
     [Fact]
+    public void A_band_that_names_hit_points_gives_them_to_its_hunters_from_the_start()
+    {
+        Spawner.hunters["Shark"].max_hp = 150;
+        var shark = Spawner.Spawn("Shark", false)!;
+        Assert.Equal(150, shark.max_hp);
+        Assert.Equal(150f, shark.hp);
+    }
+
+    [Fact]
     public void The_first_hunts_targets_wait_near_the_start_and_the_mission_points_at_one()
     {
         var task = Main.task_controller.Current_task;
+        var rule = Spawner.start_targets!;
+        Assert.True(rule.max_distance <= 20f, "the first hunt's targets wait within sight");
         var near = Spawner.objects_spawned.Where(n => n.pull_key == "Sardine" && n.npc!.DotReturnPullWhileNotEated).ToList();
-        Assert.Equal(3, near.Count);
-        Assert.All(near, n => Assert.InRange(Vector3.Distance(n.obj.Transform.Position, Spawner.start_position), 10f - 0.01f, 18f + 0.01f));
+        Assert.Equal(rule.count, near.Count);
+        Assert.All(near, n => Assert.InRange(Vector3.Distance(n.obj.Transform.Position, Spawner.start_position),
+            rule.min_distance - 0.01f, rule.max_distance + 0.01f));
         Assert.Contains(near, n => n.obj.Transform == task.point);
     }
 }

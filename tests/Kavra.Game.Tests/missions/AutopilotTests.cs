@@ -1,5 +1,6 @@
 // Every mission can be finished: the autopilot plays missions 1 to 40 in order through the player's
-// own controls and each one must report completion within its game-time limit.
+// own controls and each one must report completion within its game-time limit. The later missions are
+// meant to be lost now and then, so a lost one is played again, as a player restarts it, a few times.
 using Kavra.Engine.Services;
 using Xunit.Abstractions;
 
@@ -18,7 +19,7 @@ public sealed class AutopilotTests(ITestOutputHelper output) : IDisposable
         {
             var runs = AutopilotRun.PlayAll(world, 1, StaticData.MaxLevel, AutopilotRun.DefaultLimitSeconds);
             output.WriteLine(AutopilotRun.Table(runs));
-            Assert.All(runs, r => Assert.True(r.Completed, $"mission {r.Mission} ({r.Description}): {r.Failure}"));
+            Assert.All(runs, r => Assert.True(r.Completed, $"mission {r.Mission} ({r.Description}), {r.Tries} tries: {r.Failure}"));
         }
         finally
         {

@@ -114,8 +114,10 @@ public sealed class LayoutTests : GameTest
         var window = World.FindObjectOfType<GameMenuWindow>()!;
         window.Open();
         Check("in-game window, Kavra page");
+        KeptInPanel(game.FindPath("HUD/Window/Panel")!, "in-game window, Kavra page");
         window.ShowUpgradesPage();
         Check("in-game window, upgrades page");
+        KeptInPanel(game.FindPath("HUD/Window/Panel")!, "in-game window, upgrades page");
         window.Close();
 
         // Every mission's text, in the HUD's box, on the message line and in the window.
@@ -148,6 +150,7 @@ public sealed class LayoutTests : GameTest
 
         main.lose_screen!.SetActive(true);
         Check("lose screen");
+        KeptInPanel(game.FindPath("HUD/LoseScreen/Panel")!, "lose screen");
 
         Resize(w * 2 / 3, h);
         Resize(w, h);

@@ -44,6 +44,30 @@ public sealed class UpgradeBoxTests : GameSceneTest
     }
 
     [Fact]
+    public void A_buy_the_gold_does_not_cover_says_what_is_missing_then_settles_while_the_window_stays_paused()
+    {
+        StaticData.GoldCurrent = 50;
+        var box = OpenUpgrades();
+        var row = box.items[StatType.energy];
+        var priceRect = row.price_label.GetComponent<Kavra.Engine.UI.UIRect>()!;
+        var (at, colour) = (priceRect.AnchoredPosition, row.price_label.Color);
+        Tick();
+        Assert.Equal(0f, World.Clock.TimeScale);
+
+        UiPointer.Tap(World, row.button.GetComponent<Button>()!, () => Tick());
+        Tick(3);
+        Assert.Equal((50, 1), (StaticData.GoldCurrent, StaticData.StatLevels[StatType.energy]));
+        Assert.Equal("Need 150 more gold", row.refusal.Text);
+        Assert.True(row.refusal.Color.W > 0.9f);
+        Assert.NotEqual(colour, row.price_label.Color);
+        Assert.Equal("", box.items[StatType.health].refusal.Text);
+
+        TickSeconds(UpgradeItem.MessageSeconds + 0.1f);
+        Assert.Equal("", row.refusal.Text);
+        Assert.Equal((at, colour), (priceRect.AnchoredPosition, row.price_label.Color));
+    }
+
+    [Fact]
     public void At_level_nine_one_purchase_fills_the_bar_and_hides_the_buy_button()
     {
         StaticData.StatLevels[StatType.hunger] = 9;

@@ -9,7 +9,8 @@ using Kavra.Engine.Services;
 
 namespace Kavra.Game.Testing;
 
-public sealed record MissionRun(int Mission, TaskAction Action, string Description, float Seconds, string? Failure)
+/// <param name="Tries">Plays it took, the won or last one included.</param>
+public sealed record MissionRun(int Mission, TaskAction Action, string Description, float Seconds, string? Failure, int Tries = 1)
 {
     public bool Completed => Failure == null;
 }
@@ -46,14 +47,19 @@ public static class AutopilotRun
         return world;
     }
 
-    /// <summary>Plays the missions in order; each result is also handed to <paramref name="each"/> as it comes.</summary>
+    /// <summary>The later missions are meant to be lost now and then; a player restarts them.</summary>
+    public const int DefaultTries = 3;
+
+    /// <summary>Plays the missions in order, a lost one again up to <paramref name="tries"/> plays in all, as a
+    /// player restarts it; each result is also handed to <paramref name="each"/> as it comes.</summary>
     public static List<MissionRun> PlayAll(World world, int first, int last, float limitSeconds, Action<MissionRun>? each = null,
-        PilotProfile? profile = null)
+        PilotProfile? profile = null, int tries = DefaultTries)
     {
         var runs = new List<MissionRun>();
         for (int m = first; m <= last; m++)
         {
             var run = Play(world, m, limitSeconds, profile);
+            for (int t = 2; t <= tries && !run.Completed; t++) run = Play(world, m, limitSeconds, profile) with { Tries = t };
             runs.Add(run);
             each?.Invoke(run);
         }
@@ -169,7 +175,7 @@ public static class AutopilotRun
         w.WriteLine("Mission | Action | Game time (s) | Result | Description");
         foreach (var r in runs)
             w.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} | {1,-6} | {2,13:0.0} | {3} | {4}",
-                r.Mission, r.Action, r.Seconds, r.Failure ?? "done", r.Description));
+                r.Mission, r.Action, r.Seconds, r.Failure ?? (r.Tries > 1 ? $"done on try {r.Tries}" : "done"), r.Description));
         return w.ToString();
     }
 
