@@ -12,7 +12,7 @@ namespace Kavra.Game.Core;
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -43,6 +43,13 @@ public sealed class UiLayout
     /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
     public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
         Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>Builds only the boxes the box <paramref name="name"/> holds, under a parent made elsewhere (a canvas).</summary>
+    public void BuildChildren(Scene scene, string name, Transform parent)
+    {
+        foreach (var (childName, child) in Box(name).children ?? new())
+            Make(scene, childName, child, parent, "boxes." + name + ".children." + childName);
+    }
 
     /// <summary>Lays the box <paramref name="name"/> out on an object made elsewhere (a prefab's root).</summary>
     public UIRect BuildOn(SceneObject o, string name) => Apply(o, Box(name), "boxes." + name);
