@@ -12,7 +12,7 @@ namespace Kavra.Game.Core;
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json", SettingsFile = "ui/settings.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -43,6 +43,15 @@ public sealed class UiLayout
     /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
     public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
         Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>The <paramref name="index"/>th copy of a box built once per item: its "step" further on per copy.</summary>
+    public UIRect Build(Scene scene, string name, Transform parent, string objectName, int index)
+    {
+        var box = Box(name);
+        var r = Make(scene, objectName, box, parent, "boxes." + name);
+        r.AnchoredPosition += Vec(box.step, 0f) * index;
+        return r;
+    }
 
     /// <summary>Builds only the boxes the box <paramref name="name"/> holds, under a parent made elsewhere (a canvas).</summary>
     public void BuildChildren(Scene scene, string name, Transform parent)
@@ -172,6 +181,8 @@ public sealed class UiBox : ICrossChecked
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? pos { get; init; }
     /// <summary>Width and height, or what is added to the span of a two-point anchor.</summary>
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? size { get; init; }
+    /// <summary>For a box built once per item (a row of a list): how far each copy sits from the one before.</summary>
+    [Length(2, 2), Range(-10_000, 10_000)] public float[]? step { get; init; }
     /// <summary>Fill the parent less a margin: one for all sides, or left, top, right, bottom.</summary>
     [Length(1, 4), Range(-10_000, 10_000)] public float[]? fill { get; init; }
     public UiImage? image { get; init; }
@@ -197,6 +208,7 @@ public sealed class UiBox : ICrossChecked
         pivot = own.pivot ?? (own.fill == null ? template.pivot : null),
         pos = own.pos ?? (own.fill == null ? template.pos : null),
         size = own.size ?? (own.fill == null ? template.size : null),
+        step = own.step ?? template.step,
         fill = own.fill ?? ((own.anchor ?? own.pivot ?? own.pos ?? own.size) == null ? template.fill : null),
         image = UiImage.Over(own.image, template.image),
         button = own.button ?? template.button,

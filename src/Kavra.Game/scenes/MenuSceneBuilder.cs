@@ -80,7 +80,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         _layout.Pressed(mainMenu, "Survival", menu.LoadSurvive);
         _layout.Pressed(mainMenu, "Quit", menu.Quit);
-        var settings = SettingsScreenBuilder.Build(scene);
+        var settings = SettingsScreenBuilder.Build(scene, content);
         _layout.Pressed(mainMenu, "SettingsButton", settings.Open);
         var confirm = BuildConfirm(scene, Overlay(scene, "ConfirmCanvas", 90), menu);
         _layout.Pressed(mainMenu, "ClearData", () => confirm.SetActive(true));
@@ -123,16 +123,6 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         hotkey.button = button;
         hotkey.keys = keys;
         hotkey.needsRunningGame = false;
-        return button;
-    }
-
-    internal static Button TextButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Vector4 colour, Action? onClick)
-    {
-        var rect = UiKit.Rect(scene, name, parent, anchor, position, size);
-        var button = UiKit.Button(rect, "panel", colour);
-        UiKit.Label(UiKit.Fill(scene, "Text", rect.Transform), text, fontSize, UiKit.White);
-        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
-        if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }
 
