@@ -83,7 +83,7 @@ public sealed class UiLayout
             t = t.Find(step) ?? throw new ContentError(_file, where, "children", $"must hold '{step}'");
             where += "/" + step;
         }
-        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : "image", "is missing");
+        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : typeof(T) == typeof(GridLayout) ? "grid" : "image", "is missing");
     }
 
     // "open" holds the templates being resolved, so one that leads back to itself is refused.
@@ -138,6 +138,15 @@ public sealed class UiLayout
         }
         foreach (var (childName, child) in box.children ?? new())
             Make(scene, childName, child, o.Transform, entry + ".children." + childName);
+        if (box.grid is { } g)
+        {
+            var grid = o.AddComponent<GridLayout>();
+            grid.CellSize = Vec(g.cell, 0f);
+            grid.Spacing = Vec(g.spacing, 0f);
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.ConstraintCount = g.columns;
+            grid.ChildAlignment = Vec(g.align, 0f);
+        }
         if (box.grow is { } grow)
         {
             var fit = o.AddComponent<FitToText>();
@@ -192,6 +201,8 @@ public sealed class UiBox : ICrossChecked
     [Length(0, 64)] public Dictionary<string, UiBox>? children { get; init; }
     /// <summary>The box's height follows the text of one of its children, within limits.</summary>
     public UiGrow? grow { get; init; }
+    /// <summary>The box sets the boxes put in it at run time (pages, tiles) in rows of cells.</summary>
+    public UiGrid? grid { get; init; }
 
     public void CrossCheck(ContentScope scope)
     {
@@ -214,6 +225,7 @@ public sealed class UiBox : ICrossChecked
         button = own.button ?? template.button,
         label = UiText.Over(own.label, template.label),
         grow = own.grow ?? template.grow,
+        grid = own.grid ?? template.grid,
         children = Over(own.children, template.children),
     };
 
@@ -230,8 +242,17 @@ public sealed class UiBox : ICrossChecked
     internal UiBox WithChildren(Dictionary<string, UiBox> list) => new()
     {
         like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, fill = fill,
-        image = image, button = button, label = label, grow = grow, children = list,
+        image = image, button = button, label = label, grow = grow, grid = grid, children = list,
     };
+}
+
+public sealed class UiGrid
+{
+    [Length(2, 2), Range(0, 10_000)] public float[] cell { get; init; } = [100f, 100f];
+    [Length(2, 2), Range(0, 10_000)] public float[] spacing { get; init; } = [0f, 0f];
+    [Range(1, 100)] public int columns { get; init; } = 1;
+    /// <summary>Where the cells sit in the box when they do not fill it: 0,0 top-left … 1,1 bottom-right.</summary>
+    [Length(2, 2), Range(0, 1)] public float[] align { get; init; } = [0.5f, 0f];
 }
 
 public sealed class UiGrow : ICrossChecked
