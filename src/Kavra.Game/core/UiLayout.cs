@@ -241,7 +241,7 @@ public sealed class UiBox : ICrossChecked
 
     internal UiBox WithChildren(Dictionary<string, UiBox> list) => new()
     {
-        like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, fill = fill,
+        like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, step = step, fill = fill,
         image = image, button = button, label = label, grow = grow, grid = grid, children = list,
     };
 }
