@@ -19,9 +19,7 @@ public sealed partial class GameSceneBuilder
     {
         var holder = _hud.Build(scene, "GameMenu", root);
         var menu = holder.Owner.AddComponent<GameMenuWindow>();
-        var icon = _hud.Get<Button>(holder, "");
-        icon.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
-        icon.OnClick.AddListener(menu.Open);
+        _hud.Pressed(holder, "", menu.Open);
         screens.MenuButton = holder;
 
         var window = _window.Build(scene, "Window", root);

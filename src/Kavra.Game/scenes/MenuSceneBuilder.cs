@@ -85,13 +85,12 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
     private Prefab LevelButtonPrefab() => new("LvlButton", o =>
     {
         var r = _layout.BuildOn(o, "LvlButton");
-        var button = _layout.Get<Button>(r, "");
+        var button = _layout.Pressed(r, "", null);
         button.Interactable = false;
         var lvl = o.AddComponent<LvlButton>();
         lvl.lvlText = _layout.Get<Label>(r, "Number");
         lvl.lockedText = _layout.Get<Label>(r, "LockedNumber");
         lvl.Open = false;
-        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
     });
 
     private Button PageButton(UIRect parent, string name, Action onClick, params Key[] keys)
