@@ -44,7 +44,7 @@ start() {
     (ulimit -c unlimited 2>/dev/null; cd "$work/cwd-$i" && ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
       bash "$root/.ci/on-display.sh" 1280x720 ":$((base + (i + tries * 13) % block))" \
       dotnet "$game" --frames 1 --data-dir "$work/data-$i") >"$work/start-$i.log" 2>&1 || status=$?
-    if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "Xvfb failed to start" "$work/start-$i.log"; then
+    if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "The virtual display did not start" "$work/start-$i.log"; then
       echo "$i" >> "$work/display-retries"
       continue
     fi
