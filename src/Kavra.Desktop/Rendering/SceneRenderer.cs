@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ShaderProgram _lit, _creature, _terrain, _water, _motes;
+    private readonly ShaderProgram _lit, _creature, _terrain, _water, _waterBelow, _motes;
     private readonly ShaderProgram[] _all;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderQueue _queue = new();
@@ -24,12 +24,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _offscreen = new();
     private readonly RenderSettings _defaults = new();
     private readonly PostEffectPass _post;
+    private readonly Backdrop _backdrop;
     /// <summary>Off-screen views (the map) are drawn again this often; in between the window shows the last picture.</summary>
     private const double OffscreenInterval = 1.0 / 15.0;
     // When each off-screen camera was last drawn, and on which frame: one that was not drawn on the
     // frame before has just been switched on and is drawn at once.
     private readonly Dictionary<Camera, (double Time, long Frame)> _offscreenDrawn = new();
     private Scene? _offscreenScene;
+    // Whether the view being drawn looks from under the surface: the water is drawn by the program for that side.
+    private bool _underwater;
 
     public SceneRenderer(string shaderFolder)
     {
@@ -38,9 +41,11 @@ internal sealed class SceneRenderer : IDisposable
         _terrain = ShaderProgram.Load(shaderFolder, "terrain", "terrain.vs", "terrain.fs");
         _terrain.SetTexture(CausticTexture.Load());
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
+        _waterBelow = ShaderProgram.Load(shaderFolder, "water from below", "water.vs", "water.fs", "FROM_BELOW");
         _motes = ShaderProgram.Load(shaderFolder, "motes", "motes.vs", "motes.fs");
-        _all = new[] { _lit, _creature, _terrain, _water, _motes };
+        _all = new[] { _lit, _creature, _terrain, _water, _waterBelow, _motes };
         _post = new PostEffectPass(shaderFolder);
+        _backdrop = new Backdrop(shaderFolder);
     }
 
     /// <summary>The pictures cameras with a target texture draw into, for the UI to show.</summary>
@@ -142,15 +147,12 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
         bool underwater = settings.IsUnderwater(eye);
+        _underwater = underwater;
         float time = world.Clock.Time;
 
-        // Under water the backdrop covers the whole picture; above it, the backdrop clears first.
-        if (underwater) Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
-        Backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), width, height);
-        Layers?.Mark(offscreen ? "off-screen backdrop" : "backdrop");
-
+        Backdrop.Clear(settings, camera, underwater);
         _queue.Collect(scene, camera, aspect, settings);
-        foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
+        foreach (var p in _all) SetFrameUniforms(p, settings, eye, time);
 
         Begin3D(view, projection);
         // Opaque surfaces replace what is behind them: without blending, a software renderer skips
@@ -163,6 +165,10 @@ internal sealed class SceneRenderer : IDisposable
             layer = NextLayer(layer, item, names);
             DrawItem(item, swimDelta);
         }
+        if (layer >= 0) Layers?.Mark(names[layer]);
+        layer = -1;
+        _backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), height);
+        Layers?.Mark(offscreen ? "off-screen backdrop" : "backdrop");
         Rlgl.EnableColorBlend();
         foreach (var item in _queue.Transparent)
         {
@@ -227,13 +233,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         MaterialKind.Creature => _creature,
         MaterialKind.Terrain => _terrain,
-        MaterialKind.Water => _water,
+        MaterialKind.Water => _underwater ? _waterBelow : _water,
         MaterialKind.Motes => _motes,
         _ => _lit,
     };
 
     // Every uniform the scene shaders read is set here each frame, so nothing depends on a default.
-    private static void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, bool underwater, float time)
+    private static void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, float time)
     {
         p.Set(p.ViewPos, eye);
         p.Set(p.SunDir, Vector3.Normalize(s.SunDirection));
@@ -243,7 +249,6 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.FogRange, new Vector2(s.FogStart, s.FogEnd));
         p.Set(p.FogOn, s.Fog ? 1f : 0f);
         p.Set(p.WaterLevel, s.HasWater ? s.WaterLevel : -1e6f);
-        p.Set(p.Underwater, underwater ? 1f : 0f);
         p.Set(p.Time, time);
         p.Set(p.SkyColor, s.SkyHorizonColor);
         p.Set(p.Unlit, 0f);
@@ -290,6 +295,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _backdrop.Dispose();
         Targets.Dispose();
         _meshes.Dispose();
         foreach (var p in _all) p.Dispose();

@@ -19,7 +19,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         FogRange = Loc("fogRange");
         FogOn = Loc("fogOn");
         WaterLevel = Loc("waterLevel");
-        Underwater = Loc("underwater");
         Time = Loc("time");
         SkyColor = Loc("skyColor");
         Unlit = Loc("unlit");
@@ -36,7 +35,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public Shader Shader { get; }
     public Material Material;
 
-    public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
+    public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Time, SkyColor;
     public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox, CausticTile;
 
     /// <summary>
