@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RenderSettings _defaults = new();
     private readonly PostEffectPass _post;
     private readonly Backdrop _backdrop;
+    private readonly CausticTexture _caustics = new();
+    /// <summary>Where the floor's caustic pattern starts fading into its average, and where it is gone (world units).</summary>
+    private static readonly Vector2 CausticFade = new(45f, 85f);
     /// <summary>Off-screen views (the map) are drawn again this often; in between the window shows the last picture.</summary>
     private const double OffscreenInterval = 1.0 / 15.0;
     // When each off-screen camera was last drawn, and on which frame: one that was not drawn on the
@@ -39,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit = ShaderProgram.Load(shaderFolder, "lit", "scene.vs", "lit.fs");
         _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
         _terrain = ShaderProgram.Load(shaderFolder, "terrain", "terrain.vs", "terrain.fs");
-        _terrain.SetTexture(CausticTexture.Load());
+        _terrain.SetTexture(_caustics.Texture);
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
         _waterBelow = ShaderProgram.Load(shaderFolder, "water from below", "water.vs", "water.fs", "FROM_BELOW");
         _motes = ShaderProgram.Load(shaderFolder, "motes", "motes.vs", "motes.fs");
@@ -83,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshesDrawn = 0;
         var scene = world.ActiveScene;
         var settings = RenderSettings.Find(scene) ?? _defaults;
+        _caustics.Update(world.Clock.Time);
         DrawOffscreen(world, scene, settings);
         var camera = Camera.FindMain(scene, _cameras) ?? Camera.FindMain(world.Scenes.Persistent, _cameras);
         LastCamera = camera;
@@ -239,7 +243,7 @@ internal sealed class SceneRenderer : IDisposable
     };
 
     // Every uniform the scene shaders read is set here each frame, so nothing depends on a default.
-    private static void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, float time)
+    private void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, float time)
     {
         p.Set(p.ViewPos, eye);
         p.Set(p.SunDir, Vector3.Normalize(s.SunDirection));
@@ -260,6 +264,8 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.BodyRange, new Vector2(0f, 1f));
         p.Set(p.MoteBox, new Vector3(1f));
         p.Set(p.CausticTile, CausticTexture.TileWorldSize);
+        p.Set(p.CausticMean, _caustics.Mean);
+        p.Set(p.CausticFade, CausticFade);
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
