@@ -1,4 +1,4 @@
-# Shared by .ci/window-run.sh and .ci/shell-run.sh. Sourced, not run.
+# Shared by .ci/window-run.sh, .ci/shell-run.sh and .ci/on-display.sh. Sourced, not run.
 
 # The window runs' tools: the virtual display, X input events and screenshots.
 install_window_tools() {
@@ -14,14 +14,15 @@ install_window_tools() {
   "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"
 }
 
-# A virtual X display of the given size for the window runs; sets DISPLAY and xvfb_pid and fails when
-# the server does not come up. Xvfb picks a free display number itself (-displayfd) and prints it once
-# it takes connections, so neither a number taken by another server nor a slow start can trip the run.
-# Expects $work.
+# A virtual X display of the given size (and of the given :NUMBER, when one is asked for); sets DISPLAY
+# and xvfb_pid and fails when the server does not come up. Without a number Xvfb picks a free one
+# itself (-displayfd) and prints it once it takes connections, so neither a number taken by another
+# server nor a slow start can trip the run. Expects $work.
 start_display() {
   local size="$1" number=""
+  shift
   : > "$work/display"
-  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$work/display" >"$work/xvfb.log" 2>&1 &
+  Xvfb "$@" -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$work/display" >"$work/xvfb.log" 2>&1 &
   xvfb_pid=$!
   for _ in $(seq 300); do
     number="$(head -n 1 "$work/display")"
@@ -32,6 +33,8 @@ start_display() {
   if [ -z "$number" ]; then
     echo "The virtual display did not start:"
     cat "$work/xvfb.log"
+    # A server still starting after the wait is not left behind.
+    kill "$xvfb_pid" 2>/dev/null
     exit 1
   fi
   export DISPLAY=":$number"

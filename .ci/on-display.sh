@@ -13,35 +13,28 @@ number_arg=()
 if [[ "${1:-}" == :* ]]; then number_arg=("$1"); shift; fi
 [ $# -gt 0 ] || { echo "on-display: no command given"; exit 2; }
 
-tmp="$(mktemp -d)"
-Xvfb "${number_arg[@]}" -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$tmp/display" >"$tmp/xvfb.log" 2>&1 &
-xvfb_pid=$!
+work="$(mktemp -d)"
+xvfb_pid=""
 cmd_pid=""
 
 finish() {
   [ -n "$cmd_pid" ] && kill "$cmd_pid" 2>/dev/null
-  kill "$xvfb_pid" 2>/dev/null
-  wait "$xvfb_pid" 2>/dev/null
-  rm -rf "$tmp" 2>/dev/null || true
+  if [ -n "$xvfb_pid" ]; then
+    kill "$xvfb_pid" 2>/dev/null
+    wait "$xvfb_pid" 2>/dev/null
+    xvfb_pid=""
+  fi
+  rm -rf "$work" 2>/dev/null || true
 }
 # A time-out around this script stops the command and the server with it.
 trap 'finish; exit 143' TERM INT
+# A server that does not come up ends the script too, with its work folder.
+trap finish EXIT
 
-number=""
-for _ in $(seq 300); do
-  number="$(head -n 1 "$tmp/display" 2>/dev/null)"
-  [ -n "$number" ] && break
-  kill -0 "$xvfb_pid" 2>/dev/null || break
-  sleep 0.1
-done
-if [ -z "$number" ]; then
-  echo "Xvfb failed to start:"
-  cat "$tmp/xvfb.log"
-  finish
-  exit 1
-fi
+source "$(dirname "$0")/display.sh"
+start_display "$size" "${number_arg[@]}"
 
-DISPLAY=":$number" "$@" &
+"$@" &
 cmd_pid=$!
 wait "$cmd_pid"
 status=$?

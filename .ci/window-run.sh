@@ -5,8 +5,9 @@
 # A and D turn, R and F climb and dive, W swims, J bites and E eats, until two sardines are eaten; the
 # advert after the win closes with Enter once it may, and Enter on "Next level" starts mission 2. A
 # second start puts the Kavra among mission 37's sharks: it dies once, the advert closes with Enter
-# and Enter on "Restart" plays the mission again. A screenshot is saved at each step in
-# out/window-run/, and the game's log must confirm every step.
+# and Enter on "Restart" plays the mission again. Both runs are then played back from their records in
+# the window and must match. A screenshot is saved at each step in out/window-run/, and the game's log
+# must confirm every step.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -155,44 +156,44 @@ try_seconds=150
 tries=0
 strokes=0
 
-# The last course line of the log into target, bearing, elevation and distance (whole numbers).
+# The last course line of the log into target, bearing, elevation, distance (whole numbers) and reach.
 course() {
   local line
   line="$(tac "$log" | grep -m 1 -F "Course: " || true)"
   [ -n "$line" ] || return 1
-  read -r target bearing elevation distance < <(awk '{
+  read -r target bearing elevation distance reach < <(awk '{
+      t = ""; r = 0
       for (i = 1; i < NF; i++) {
         if ($i == "target") t = $(i + 1); else if ($i == "bearing") b = $(i + 1)
         else if ($i == "elevation") e = $(i + 1); else if ($i == "distance") d = $(i + 1)
+        else if ($i == "reach") r = $(i + 1)
       }
-      printf "%s %.0f %.0f %.0f\n", t, b, e, d }' <<<"$line")
+      printf "%s %.0f %.0f %.0f %d\n", t, b, e, d, r }' <<<"$line")
   [ -n "$target" ]
 }
 
-# One stroke towards the nearest target: a turn, a climb or dive, or a swim forward, held for about
-# as long as the angle or the distance asks; in reach, a bite and a try at eating.
+# Seconds to hold a key for an amount at a rate, between a frame or two and a short stroke.
+hold_for() { awk -v a="$1" -v rate="$2" -v most="$3" 'BEGIN { h = a / rate; printf "%.2f", (h < 0.1 ? 0.1 : (h > most ? most : h)) }'; }
+
+# One stroke towards the nearest target: in reach a bite and a try at eating; else a turn towards it,
+# a climb or dive to its depth, or a swim up to it, held about as long as the angle or the distance
+# asks (the Kavra turns at 60 degrees and swims 26 units a second).
 steer() {
   strokes=$((strokes + 1))
   if ! course || [ "$target" = none ]; then
-    press d 0.4
+    press d 0.3
     return
   fi
   local turn=${bearing#-} pitch=${elevation#-}
-  if [ "$distance" -le 3 ]; then
+  if [ "$reach" = 1 ]; then
     press j
     press e
-  elif [ "$turn" -gt 20 ]; then
-    # The Kavra turns at about 85 degrees a second.
-    local hold
-    hold="$(awk -v a="$turn" 'BEGIN { h = a / 90; printf "%.2f", h < 0.1 ? 0.1 : h > 0.8 ? 0.8 : h }')"
-    if [ "${bearing:0:1}" = - ]; then press a "$hold"; else press d "$hold"; fi
-  elif [ "$pitch" -gt 25 ] && [ "$distance" -le 30 ]; then
-    if [ "${elevation:0:1}" = - ]; then press f 0.3; else press r 0.3; fi
+  elif [ "$turn" -gt 25 ]; then
+    if [ "${bearing:0:1}" = - ]; then press a "$(hold_for "$turn" 60 0.8)"; else press d "$(hold_for "$turn" 60 0.8)"; fi
+  elif [ "$pitch" -gt 30 ] && [ "$distance" -le 25 ]; then
+    if [ "${elevation:0:1}" = - ]; then press f 0.15; else press r 0.15; fi
   else
-    local hold
-    hold="$(awk -v d="$distance" 'BEGIN { h = d / 12; printf "%.2f", h < 0.15 ? 0.15 : h > 0.6 ? 0.6 : h }')"
-    press w "$hold"
-    [ "$distance" -le 6 ] && press j
+    press w "$(hold_for $((distance - 1)) 26 0.3)"
   fi
   # A course line written after the stroke, before the next is chosen.
   sleep 0.3
@@ -245,6 +246,8 @@ press Escape
 wait_count "In-game menu closed" 2 10
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
+# The log of the missions played, with the course the Kavra took, stays with the screenshots.
+cp "$work/data/kavra.log" "$out/missions.log" 2>/dev/null || true
 
 # Among mission 37's sharks a level-2 Kavra lasts a few seconds; keys do nothing for it once it is gone.
 launch sharks --mission 37 --at-mission-target
@@ -264,4 +267,22 @@ wait_count "Mission 37 started" 2 90
 sleep 3
 shot 11-restarted
 alive
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
+game_pid=""
+
+# Both runs recorded themselves (the first is kavra.1.replay now); played back in the window, with the
+# same null sound device, each must reach the states it recorded.
+replay() {
+  local record="$1" name="$2" status=0
+  log="$work/replay-$name.log"
+  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" timeout 300 dotnet "$game" --replay "$record" --data-dir "$work/replay-$name" >"$log" 2>&1 || status=$?
+  grep -F "Replay:" "$log" || true
+  [ "$status" -eq 0 ] || fail "the replay of the $name run in the window ended with status $status (0 when it matches the recorded run)."
+}
+# The records stay with the screenshots, to play a run again by hand.
+cp "$work/data/kavra.1.replay" "$out/missions.replay"
+cp "$work/data/kavra.replay" "$out/sharks.replay"
+replay "$out/missions.replay" missions
+replay "$out/sharks.replay" sharks
 echo "Window run passed in ${SECONDS} s (mission 1 won on try $tries): screenshots in $out/."

@@ -23,6 +23,17 @@ public sealed class FrameTimes(int capacity)
         return sorted[Math.Clamp(rank - 1, 0, Count - 1)];
     }
 
+    /// <summary>The longest frame after the first <paramref name="skip"/> and its number (1 is the first
+    /// frame recorded); none when no frame is left.</summary>
+    public (double Milliseconds, int Frame)? Worst(int skip)
+    {
+        if (skip >= Count) return null;
+        int at = Math.Max(0, skip);
+        for (int i = at + 1; i < Count; i++)
+            if (_ms[i] > _ms[at]) at = i;
+        return (_ms[at], at + 1);
+    }
+
     public double Median => Percentile(0.5);
     public double P95 => Percentile(0.95);
 }

@@ -127,6 +127,8 @@ internal sealed class GameLoop
             // The last frame's length runs to here.
             _times.Add(Stopwatch.GetElapsedTime(last).TotalMilliseconds);
             Console.WriteLine($"Frame time over {_times.Count} frames at {_window.Width}×{_window.Height}: median {_times.Median:0.00} ms, p95 {_times.P95:0.00} ms");
+            if (_times.Worst(WarmUpFrames) is { } worst)
+                Console.WriteLine($"Longest frame after {WarmUpFrames} warm-up frames: {worst.Milliseconds:0.00} ms (frame {worst.Frame})");
             Console.WriteLine($"Last frame drew {_renderer.MeshesDrawn} meshes, {_renderer.TrianglesDrawn} triangles");
             if (frame > WarmUpFrames)
             {

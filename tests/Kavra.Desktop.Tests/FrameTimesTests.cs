@@ -29,6 +29,18 @@ public sealed class FrameTimesTests
         Assert.Equal(100, u.P95);
     }
 
+    [Theory]
+    [InlineData(0, 90, 1)]
+    [InlineData(1, 40, 4)]
+    [InlineData(4, 20, 5)]
+    public void The_longest_frame_after_the_warm_up_is_found_with_its_number(int skip, double ms, int frame)
+    {
+        var t = new FrameTimes(6);
+        foreach (var f in new double[] { 90, 10, 30, 40, 20, 20 }) t.Add(f);
+        Assert.Equal((ms, frame), t.Worst(skip));
+        Assert.Null(t.Worst(6));
+    }
+
     [Fact]
     public void Frames_past_the_capacity_are_not_counted()
     {

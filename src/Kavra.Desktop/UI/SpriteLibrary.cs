@@ -1,7 +1,11 @@
 // Pictures for UI images by sprite name: the game's runtime pictures (downloads), decoded whenever
 // they change, else read once from content/sprites/NAME.png. A downloaded picture is decoded on the
-// thread pool (a large one takes tens of milliseconds) and only its upload to the GPU happens in the
-// frame; until then the image shows what it showed before.
+// thread pool (a large one takes tens of milliseconds) and halved there until it is no sharper than
+// twice the size it is shown at, so the upload to the GPU that happens in the frame stays small; until
+// then the image shows what it showed before. Shown larger later (a bigger window), it is decoded
+// again, sharper.
+using System.Diagnostics;
+using System.Numerics;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Raylib_cs;
@@ -12,14 +16,19 @@ namespace Kavra.Desktop.UI;
 internal sealed class SpriteLibrary(string contentRoot, ILog log, RuntimePictures runtime) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int Version, Texture2D? Texture)> _runtime = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, (int Version, Task<Image?> Decode)> _decoding = new(StringComparer.Ordinal);
+    /// <summary>How many times at most a downloaded picture is halved.</summary>
+    public const int MaxHalvings = 6;
 
-    /// <summary>The picture of a sprite, or null when there is none (the image is then drawn as a coloured rect).</summary>
-    public Texture2D? Get(string? name)
+    // Shrink: how many times the picture was halved.
+    private readonly Dictionary<string, (int Version, int Shrink, Texture2D? Texture)> _runtime = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Version, int Shrink, Task<Image?> Decode)> _decoding = new(StringComparer.Ordinal);
+
+    /// <summary>The picture of a sprite, or null when there is none (the image is then drawn as a coloured
+    /// rect); <paramref name="shown"/> is the size in pixels it is drawn at.</summary>
+    public Texture2D? Get(string? name, Vector2 shown)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (runtime.TryGet(name, out var info, out var bytes, out int version)) return GetRuntime(name, info, bytes, version);
+        if (runtime.TryGet(name, out var info, out var bytes, out int version)) return GetRuntime(name, info, bytes, version, Halvings(info.Width, info.Height, shown));
         if (_sprites.TryGetValue(name, out var t)) return t;
         t = Load(name);
         _sprites[name] = t;
@@ -42,31 +51,45 @@ internal sealed class SpriteLibrary(string contentRoot, ILog log, RuntimePicture
         return tex;
     }
 
-    private Texture2D? GetRuntime(string name, PictureInfo info, byte[] bytes, int version)
+    /// <summary>How often a picture of that size can be halved and still be at least as large as it is shown.</summary>
+    public static int Halvings(int width, int height, Vector2 shown)
+    {
+        int k = 0;
+        while (k < MaxHalvings && width >> (k + 1) >= Math.Max(1f, shown.X) && height >> (k + 1) >= Math.Max(1f, shown.Y)) k++;
+        return k;
+    }
+
+    private Texture2D? GetRuntime(string name, PictureInfo info, byte[] bytes, int version, int shrink)
     {
         _runtime.TryGetValue(name, out var cached);
-        if (cached.Version == version) return cached.Texture;
-        if (!_decoding.TryGetValue(name, out var job) || job.Version != version)
+        // A texture as sharp as needed, or sharper, serves (also one that failed: it is not tried again at that size).
+        if (cached.Version == version && cached.Shrink <= shrink) return cached.Texture;
+        if (!_decoding.TryGetValue(name, out var job) || job.Version != version || job.Shrink > shrink)
         {
             if (job.Decode != null) Discard(job.Decode);
             string extension = info.Extension;
-            _decoding[name] = (version, Task.Run(() => Decode(extension, bytes)));
+            int width = Math.Max(1, info.Width >> shrink), height = Math.Max(1, info.Height >> shrink);
+            _decoding[name] = (version, shrink, Task.Run(() => Decode(extension, bytes, width, height)));
             return cached.Texture;
         }
         if (!job.Decode.IsCompleted) return cached.Texture;
         _decoding.Remove(name);
         if (cached.Texture is { } old) Raylib.UnloadTexture(old);
         var texture = Upload(name, job.Decode.Result);
-        _runtime[name] = (version, texture);
+        _runtime[name] = (version, job.Shrink, texture);
         return texture;
     }
 
-    private static Image? Decode(string extension, byte[] bytes)
+    private static Image? Decode(string extension, byte[] bytes, int width, int height)
     {
         var image = Raylib.LoadImageFromMemory(extension, bytes);
-        if (Raylib.IsImageValid(image)) return image;
-        Raylib.UnloadImage(image);
-        return null;
+        if (!Raylib.IsImageValid(image))
+        {
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        if (image.Width != width || image.Height != height) Raylib.ImageResize(ref image, width, height);
+        return image;
     }
 
     private Texture2D? Upload(string name, Image? decoded)
@@ -76,10 +99,13 @@ internal sealed class SpriteLibrary(string contentRoot, ILog log, RuntimePicture
             log.Warning($"Picture '{name}' could not be decoded.");
             return null;
         }
+        long start = Stopwatch.GetTimestamp();
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(tex)) return null;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (log.KeepsDebug)
+            log.Debug($"Picture '{name}' ({image.Width}×{image.Height}) put on the GPU in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms.");
         return tex;
     }
 
@@ -89,12 +115,12 @@ internal sealed class SpriteLibrary(string contentRoot, ILog log, RuntimePicture
 
     public void Dispose()
     {
-        foreach (var (_, decode) in _decoding.Values)
+        foreach (var (_, _, decode) in _decoding.Values)
             if (decode.Wait(TimeSpan.FromSeconds(5)) && decode.Result is { } image) Raylib.UnloadImage(image);
         _decoding.Clear();
         foreach (var t in _sprites.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
-        foreach (var (_, t) in _runtime.Values)
+        foreach (var (_, _, t) in _runtime.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
         _sprites.Clear();
         _runtime.Clear();

@@ -53,7 +53,7 @@ internal sealed unsafe class UIPainter(FontLibrary fonts, SpriteLibrary sprites,
             tex = picture;
             offscreen = true;
         }
-        else if (sprites.Get(c.Content) is { } sprite) tex = sprite;
+        else if (sprites.Get(c.Content, c.Size) is { } sprite) tex = sprite;
         else
         {
             DrawRect(c);

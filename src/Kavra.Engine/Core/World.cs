@@ -273,6 +273,9 @@ public sealed partial class World
     {
         if (!c.EnabledNotified) return;
         c.EnabledNotified = false;
+        // Not started yet: it leaves the start list (at the next start point) and joins again when switched back on,
+        // so the switched-off panels of a scene are not looked at three times a frame.
+        if (!c.Started) c.Registered = false;
         if (c.Listed)
         {
             c.Listed = false;
@@ -316,7 +319,7 @@ public sealed partial class World
         for (int i = 0; i < _starting.Count; i++)
         {
             var c = _starting[i];
-            if (c.IsDestroyed || c.Started) continue;
+            if (c.IsDestroyed || c.Started || !c.Registered) continue;
             if (!c.IsActiveAndEnabled || IsDestroyPending(c))
             {
                 kept = true;
@@ -333,7 +336,7 @@ public sealed partial class World
         }
         int w = 0;
         for (int i = 0; i < _starting.Count; i++)
-            if (!_starting[i].IsDestroyed && !_starting[i].Started) _starting[w++] = _starting[i];
+            if (!_starting[i].IsDestroyed && !_starting[i].Started && _starting[i].Registered) _starting[w++] = _starting[i];
         _starting.RemoveRange(w, _starting.Count - w);
     }
 

@@ -79,6 +79,7 @@ public static class MathX
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        if (forward.Y == 0f && up == Vector3.UnitY) return Heading(forward.X, forward.Z);
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
@@ -97,6 +98,28 @@ public static class MathX
     }
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>The turn about the vertical that points forward along the level direction (x, z), from the
+    /// half angle's tangent: no matrix and no trigonometry, for the many creatures steering level each step.</summary>
+    public static Quaternion Heading(float x, float z)
+    {
+        float len = MathF.Sqrt(x * x + z * z);
+        if (len < 1e-12f) return Quaternion.Identity;
+        // tan(θ/2) is x / (len + z), or (len − z) / x: the form without cancellation for this half of the circle.
+        float s, c;
+        if (z >= 0f)
+        {
+            s = x;
+            c = len + z;
+        }
+        else
+        {
+            s = x < 0f ? -(len - z) : len - z;
+            c = MathF.Abs(x);
+        }
+        float n = MathF.Sqrt(s * s + c * c);
+        return new Quaternion(0f, s / n, 0f, c / n);
+    }
 
     /// <summary>The rotation with only its yaw kept (no pitch or roll).</summary>
     public static Quaternion YawOnly(Quaternion q) => Euler(0f, ToEuler(q).Y, 0f);

@@ -53,7 +53,24 @@ public sealed partial class BotController : Component
         start_position = player.Position;
         _startTargetsPlaced = false;
         _spawnWait = new WaitSeconds(respawn_cd);
+        ReservePool();
         StartRoutine(nameof(cr_SpawnCD), cr_SpawnCD());
+    }
+
+    // The timer may have up to max_objects of one kind out at once. Copies made now, while the level
+    // loads (about 5 KB each), spare play the pool's growth: an object built in the middle of a frame.
+    // At most as many as a designer may ask a pool to keep, so the largest spawner still loads at once.
+    private const int MaxReservedCopies = 100;
+
+    private void ReservePool()
+    {
+        int wanted = Math.Min(max_objects, MaxReservedCopies);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            if (!pull.hash.TryGetValue(key, out var copies) || !pull.aux.ContainsKey(key)) continue;
+            while (copies.Count < wanted) pull.Extend(key);
+        }
     }
 
     /// <summary>The debug key spawns one creature of <see cref="Key"/>'s kind, only while no panel covers the sea.</summary>

@@ -31,8 +31,9 @@ public sealed class CourseTrace : Component
     }
 
     /// <summary>The line for this moment: "Course: at X Y Z heading H target NAME bearing B elevation E
-    /// distance D", angles in whole degrees (bearing positive to the right, elevation positive above),
-    /// or "target none" when the mission wants nothing that can be found.</summary>
+    /// distance D reach R", angles in whole degrees (bearing positive to the right, elevation positive
+    /// above), R 1 while the creature is in the Kavra's reach (a bite or a meal away), or "target none"
+    /// when the mission wants nothing that can be found.</summary>
     public string Describe()
     {
         var me = player.Transform.Position;
@@ -41,21 +42,23 @@ public sealed class CourseTrace : Component
         _length = 0;
         Text(Prefix).Text("at ").Number(me.X, "0.0").Text(" ").Number(me.Y, "0.0").Text(" ").Number(me.Z, "0.0")
             .Text(" heading ").Number(heading, "0");
-        if (!NearestTarget(me, out var at, out string name))
+        if (!NearestTarget(me, out var at, out string name, out var creature))
             return Text(" target none").Finish();
         var to = at - me;
         float across = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         float bearing = across > 1e-4f ? MathX.DeltaAngle(heading, MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg) : 0f;
         float elevation = MathF.Atan2(to.Y, across) * MathX.Rad2Deg;
         return Text(" target ").Text(name).Text(" bearing ").Number(bearing, "0").Text(" elevation ").Number(elevation, "0")
-            .Text(" distance ").Number(to.Length(), "0.0").Finish();
+            .Text(" distance ").Number(to.Length(), "0.0")
+            .Text(creature != null && player.linked_ojects.Contains(creature) ? " reach 1" : " reach 0").Finish();
     }
 
     // The nearest creature the mission still counts; else the mission's place, when it has one.
-    private bool NearestTarget(Vector3 me, out Vector3 at, out string name)
+    private bool NearestTarget(Vector3 me, out Vector3 at, out string name, out NPCBehaviour? creature)
     {
         at = default;
         name = "";
+        creature = null;
         var missions = TaskController.Running;
         if (missions == null) return false;
         if (missions.TargetKind is { } kind)
@@ -69,6 +72,7 @@ public sealed class CourseTrace : Component
                 float d = Vector3.DistanceSquared(c.Transform.Position, me);
                 if (d >= best) continue;
                 best = d;
+                creature = c;
                 at = c.Transform.Position;
             }
             _creatures.Clear();

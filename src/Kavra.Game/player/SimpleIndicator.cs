@@ -1,6 +1,7 @@
 // A bar drawn in the world above a creature: stands upright facing the player's camera and fades in and out.
 using System.Numerics;
 using Kavra.Engine.Core;
+using Kavra.Engine.Maths;
 using Kavra.Engine.Routines;
 using Kavra.Engine.UI;
 
@@ -33,7 +34,7 @@ public class SimpleIndicator : Component
         var t = Transform;
         var to = cam.Transform.Position - t.Position;
         if (to.X == 0f && to.Z == 0f) return;
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+        t.Rotation = MathX.Heading(to.X, to.Z);
     }
 
     /// <summary>Fades in. A fade still running the other way is stopped, so the last call wins.</summary>

@@ -104,8 +104,7 @@ public sealed partial class GameSceneBuilder
         var mm = _hud.Get<UIRect>(panel, "Kavra").Owner.AddComponent<MapMarker>();
         mm.target = player.Transform;
         mm.north_turn = 90f;
-        var cb = _hud.Get<Button>(panel, "Close");
-        cb.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
+        var cb = _hud.Pressed(panel, "Close", null);
 
         var box = panel.Owner.AddComponent<MapBox>();
         box.water = sea.Water;

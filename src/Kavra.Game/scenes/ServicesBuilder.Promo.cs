@@ -8,6 +8,7 @@ using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Vorn.Utilites;
 using Vorn.Utils;
+using Kavra.Game.Core;
 using Kavra.Game.Services;
 using Kavra.Game.UI;
 
@@ -28,26 +29,27 @@ public static partial class ServicesBuilder
         var promo = PromoTuning.Parse(content.ReadText(PromoTuning.File));
         var links = LinksTuning.Parse(content.ReadText(LinksTuning.File));
         var store = StoreTuning.Parse(content.ReadText(StoreTuning.File));
+        var layout = UiLayout.Read(content, UiLayout.ServicesFile);
         var world = scene.World;
         var opener = new LinkOpener(new StoreLinks(store.store_url_prefix, links.store_search_prefix));
         var parent = scene.FindObjectOfType<MenuController>(includeInactive: true)?.MainMenu.Transform
             ?? throw new InvalidOperationException("The menu's extras need the main menu panel; build the menu first.");
         return new PlacedExtras
         {
-            Banner = BuildBanner(scene, parent, promo, opener),
-            Social = BuildSocial(scene, parent, links, store, opener, out var urls),
+            Banner = BuildBanner(scene, parent, layout, promo, opener),
+            Social = BuildSocial(scene, parent, layout, links, store, opener, out var urls),
             Links = urls,
-            Clock = BuildClock(scene, parent, promo, world.NetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
+            Clock = BuildClock(scene, parent, layout, promo, world.NetworkTime(world.MainThread, promo.TimeSource(world.Settings, world.Log), TimeSpan.FromSeconds(promo.time_timeout), world.Log)),
         };
     }
 
-    private static CrossPromoBanner BuildBanner(Scene scene, Transform parent, PromoTuning t, LinkOpener opener)
+    private static CrossPromoBanner BuildBanner(Scene scene, Transform parent, UiLayout layout, PromoTuning t, LinkOpener opener)
     {
-        var rect = UiKit.Rect(scene, "CanvasBanner", parent, new Vector2(1f, 0f), new Vector2(-190f, 64f), new Vector2(340f, 85f));
+        var rect = layout.Build(scene, "CanvasBanner", parent);
         rect.Owner.AddComponent<Canvas>().Enabled = false;
-        var image = UiKit.Fill(scene, "Banner", rect.Transform);
-        var button = UiKit.Button(image, "", UiKit.White);
-        var banner = ContentBinder.Bind(t, image.Owner.AddComponent<CrossPromoBanner>());
+        var button = layout.Get<Button>(rect, "Banner");
+        var image = button.Owner;
+        var banner = ContentBinder.Bind(t, image.AddComponent<CrossPromoBanner>());
         banner.bannerServerURL = t.ListFormat(scene.World.Settings, scene.World.Log);
         banner.uiBannerImg = button.TargetGraphic as Image;
         banner.maxListBytes = t.max_list_bytes;
@@ -59,23 +61,22 @@ public static partial class ServicesBuilder
         return banner;
     }
 
-    private static VornSocialButtons BuildSocial(Scene scene, Transform parent, LinksTuning t, StoreTuning store, LinkOpener opener, out URLButton urls)
+    private static VornSocialButtons BuildSocial(Scene scene, Transform parent, UiLayout layout, LinksTuning t, StoreTuning store, LinkOpener opener, out URLButton urls)
     {
-        var column = UiKit.Rect(scene, "Links", parent, new Vector2(0f, 0.5f), new Vector2(105f, 14f), new Vector2(180f, 300f));
-        var c = column.Transform;
+        var column = layout.Build(scene, "Links", parent);
         urls = column.Owner.AddComponent<URLButton>();
         urls.companyName = t.company_name;
         urls.searchTable = t.store_search;
         urls.links = opener;
         var u = urls;
-        LinkButton(scene, c, "RateUs", -120f, "Rate us", u.RateUs);
-        LinkButton(scene, c, "FreeGames", -60f, "More games", u.FreeGamesBtn);
+        layout.Pressed(column, "RateUs", u.RateUs);
+        layout.Pressed(column, "FreeGames", u.FreeGamesBtn);
         var social = column.Owner.AddComponent<VornSocialButtons>();
         social.title = t.share_title;
         social.description = t.share_description;
-        social.privacyButton = LinkButton(scene, c, "Privacy", 0f, "Privacy", null);
-        social.facebookButton = LinkButton(scene, c, "FacebookShare", 60f, "Friendbook", null);
-        social.vkButton = LinkButton(scene, c, "VkShare", 120f, "Krugi", null);
+        social.privacyButton = layout.Pressed(column, "Privacy", null);
+        social.facebookButton = layout.Pressed(column, "FacebookShare", null);
+        social.vkButton = layout.Pressed(column, "VkShare", null);
         social.ANDROID_URL_CONSTANT_PART = store.store_url_prefix;
         social.facebookShare = t.facebook_share;
         social.vkShare = t.vk_share;
@@ -84,14 +85,10 @@ public static partial class ServicesBuilder
         return social;
     }
 
-    private static Button LinkButton(Scene scene, Transform parent, string name, float y, string text, Action? onClick) =>
-        MenuSceneBuilder.TextButton(scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(170f, 48f), text, 20f, UiKit.Rgba(30, 100, 140), onClick);
-
-    private static NetTimeText BuildClock(Scene scene, Transform parent, PromoTuning t, INetworkTime source)
+    private static NetTimeText BuildClock(Scene scene, Transform parent, UiLayout layout, PromoTuning t, INetworkTime source)
     {
         // Bottom middle, under the survival button, where nothing else sits.
-        var rect = UiKit.Rect(scene, "NetTime", parent, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(600f, 44f), pivot: new Vector2(0.5f, 1f));
-        UiKit.Label(rect, "", 16f, UiKit.Rgba(215, 240, 250), new Vector2(0.5f, 1f));
+        var rect = layout.Build(scene, "NetTime", parent);
         var clock = rect.Owner.AddComponent<NetTimeText>();
         clock.currentType = t.TimeType;
         clock.Run = t.TimeRun;

@@ -9,6 +9,7 @@ using Kavra.Engine.Platform.Ads;
 using Kavra.Engine.Services;
 using Kavra.Engine.UI;
 using Vorn.Plugins.RewardSpin;
+using Kavra.Game.Core;
 using Kavra.Game.Services;
 
 namespace Kavra.Game.Scenes;
@@ -36,14 +37,15 @@ public static partial class ServicesBuilder
         var ads = AdsTuning.Parse(content.ReadText(AdsTuning.File));
         var wheel = WheelTuning.Parse(content.ReadText(WheelTuning.File));
         var store = StoreTuning.Parse(content.ReadText(StoreTuning.File));
+        var layout = UiLayout.Read(content, UiLayout.ServicesFile);
         var placed = new PlacedServices();
-        BuildAdsManager(scene, ads, placed);
+        BuildAdsManager(scene, ads, layout, placed);
         BuildRatePrompt(scene, store, placed);
-        BuildWheel(scene, wheel, placed);
+        BuildWheel(scene, wheel, layout, placed);
         return placed;
     }
 
-    private static void BuildAdsManager(Scene scene, AdsTuning t, PlacedServices placed)
+    private static void BuildAdsManager(Scene scene, AdsTuning t, UiLayout layout, PlacedServices placed)
     {
         var o = scene.CreateObject("VornAdsManager");
         var manager = o.AddComponent<VornAdsManager>();
@@ -59,14 +61,10 @@ public static partial class ServicesBuilder
         var canvasObject = scene.CreateObject("AdCanvas", o.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = AdCanvasOrder;
-        canvasObject.AddComponent<UIRect>().Stretch();
-        var root = canvasObject.Transform;
-        UiKit.Image(UiKit.Fill(scene, "Shade", root), null, new Vector4(0.02f, 0.04f, 0.08f, 0.92f), raycast: true);
-        UiKit.Label(UiKit.Rect(scene, "Badge", root, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 50f)), "Test advert (development build)", 28f, UiKit.Rgba(150, 200, 220));
-        UiKit.Label(UiKit.Rect(scene, "FakeMessageText", root, new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900f, 90f)), "", 64f, UiKit.White);
-        var close = UiKit.Rect(scene, "CloseButton", root, new Vector2(0.5f, 0.65f), Vector2.Zero, new Vector2(240f, 70f));
-        var closeButton = UiKit.Button(close, "panel", UiKit.Rgba(40, 140, 190));
-        UiKit.Label(UiKit.Fill(scene, "Text", close.Transform), "Close", 32f, UiKit.White);
+        var card = canvasObject.AddComponent<UIRect>();
+        card.Stretch();
+        layout.BuildChildren(scene, "Advert", canvasObject.Transform);
+        var closeButton = layout.Get<Button>(card, "CloseButton");
         var layer = canvasObject.AddComponent<InputLayer>();
         layer.Order = InputLayer.AdvertOrder;
         layer.FirstFocus = closeButton;

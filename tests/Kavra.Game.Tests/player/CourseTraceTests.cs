@@ -56,10 +56,13 @@ public sealed class CourseTraceTests : GameSceneTest
     }
 
     [Fact]
-    public void It_goes_to_the_debug_log_a_few_times_a_second_and_falls_back_on_the_missions_place()
+    public void It_says_when_the_target_is_in_reach_goes_to_the_debug_log_a_few_times_a_second_and_falls_back_on_the_missions_place()
     {
         EmptySea();
-        Place("Sardine", new Vector3(0f, 0f, 5f));
+        var sardine = Place("Sardine", new Vector3(0f, 0f, 5f));
+        Assert.EndsWith(" reach 0", Trace.Describe());
+        Player.Interractable_Enter(sardine);
+        Assert.EndsWith(" reach 1", Trace.Describe());
         Log.Clear();
         TickSeconds(1f);
         int lines = Log.Lines.Count(l => l.Level == LogLevel.Debug && l.Message.StartsWith(CourseTrace.Prefix, StringComparison.Ordinal));

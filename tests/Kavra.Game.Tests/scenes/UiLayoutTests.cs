@@ -81,4 +81,28 @@ public sealed class UiLayoutTests : GameTest
         var noLabel = Assert.Throws<ContentError>(() => layout.Get<Label>(big, "Icon"));
         Assert.Equal(("Big/Icon", "label"), (noLabel.Entry, noLabel.Field));
     }
+
+    [Fact]
+    public void Rows_step_on_by_their_step_and_a_box_grows_only_with_a_child_it_holds()
+    {
+        const string rows = """
+            {
+              "boxes": {
+                "Row": { "anchor": [0, 0], "pos": [40, 100], "step": [0, 30], "size": [900, 28], "grow": { "text": "Name", "min": 28, "max": 80 },
+                  "children": { "Name": { "fill": [0], "label": { "text": "", "size": 18 } } } },
+                "Broken": { "grow": { "text": "Gone", "min": 0, "max": 10 } }
+              }
+            }
+            """;
+        var root = Scene.CreateObject("Root").AddComponent<UIRect>();
+        var layout = UiLayout.Parse(File, rows);
+
+        var third = layout.Build(Scene, "Row", root.Transform, "Third", 2);
+        Assert.Equal(("Third", new Vector2(40f, 160f)), (third.Owner.Name, third.AnchoredPosition));
+        var fit = layout.Get<FitToText>(third, "");
+        Assert.Equal((layout.Get<Label>(third, "Name"), 28f, 80f), (fit.Label, fit.MinHeight, fit.MaxHeight));
+
+        var e = Assert.Throws<ContentError>(() => layout.Build(Scene, "Broken", root.Transform));
+        Assert.Equal(("boxes.Broken.grow", "text"), (e.Entry, e.Field));
+    }
 }
