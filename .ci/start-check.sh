@@ -9,6 +9,8 @@ starts="${1:-30}"
 parallel="${2:-1}"
 game="${3:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Start check: the built game is missing: $game"; exit 1; }
+game="$(realpath "$game")"
+root="$(pwd)"
 command -v Xvfb >/dev/null 2>&1 || { echo "Start check: Xvfb is missing (apt-get install xvfb)"; exit 1; }
 
 work="$(mktemp -d)"
@@ -37,17 +39,33 @@ start() {
   while :; do
     status=0
     tries=$((tries + 1))
-    ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
-      bash .ci/on-display.sh 1280x720 ":$((base + (i + tries * 13) % block))" \
-      dotnet "$game" --frames 1 --data-dir "$work/data-$i" >"$work/start-$i.log" 2>&1 || status=$?
-    if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "Xvfb failed to start" "$work/start-$i.log"; then
+    # Each start runs in a folder of its own, where a crash leaves its core dump (when the system writes them there).
+    mkdir -p "$work/cwd-$i"
+    (ulimit -c unlimited 2>/dev/null; cd "$work/cwd-$i" && ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS=2 timeout 120 \
+      bash "$root/.ci/on-display.sh" 1280x720 ":$((base + (i + tries * 13) % block))" \
+      dotnet "$game" --frames 1 --data-dir "$work/data-$i") >"$work/start-$i.log" 2>&1 || status=$?
+    if [ "$status" -ne 0 ] && [ "$tries" -lt 3 ] && grep -q "The virtual display did not start" "$work/start-$i.log"; then
       echo "$i" >> "$work/display-retries"
       continue
     fi
     break
   done
   echo "$status" > "$work/status-$i"
-  rm -rf "$work/data-$i"
+  backtrace "$i"
+  rm -rf "$work/data-$i" "$work/cwd-$i"
+}
+
+# A start that crashed and left a core dump: its threads' stacks, to see where the crash was.
+backtrace() {
+  local core
+  core="$(find "$work/cwd-$1" -maxdepth 1 -name 'core*' -type f | head -n 1)"
+  [ -n "$core" ] || return 0
+  if command -v gdb >/dev/null 2>&1; then
+    timeout 120 gdb -batch -nx -ex "info sharedlibrary" -ex "thread apply all bt 25" "$(command -v dotnet)" "$core" \
+      > "$work/backtrace-$1.txt" 2>&1 || true
+  else
+    echo "(a core dump was left, but gdb is not installed to read it)" > "$work/backtrace-$1.txt"
+  fi
 }
 
 # Starts run in batches of the parallel count.
@@ -66,6 +84,12 @@ for i in $(seq 1 "$starts"); do
     failed=$((failed + 1))
     echo "Start $i exited with status $status:"
     tail -5 "$work/start-$i.log"
+    if [ -f "$work/backtrace-$i.txt" ]; then
+      mkdir -p out
+      cp "$work/backtrace-$i.txt" "out/start-crash-$i.txt"
+      echo "Its threads at the crash: out/start-crash-$i.txt; the crashed thread's stack:"
+      grep -m 1 -A 25 "^Thread 1 " "$work/backtrace-$i.txt" || true
+    fi
   fi
 done
 retries=0

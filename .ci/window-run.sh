@@ -5,8 +5,9 @@
 # A and D turn, R and F climb and dive, W swims, J bites and E eats, until two sardines are eaten; the
 # advert after the win closes with Enter once it may, and Enter on "Next level" starts mission 2. A
 # second start puts the Kavra among mission 37's sharks: it dies once, the advert closes with Enter
-# and Enter on "Restart" plays the mission again. A screenshot is saved at each step in
-# out/window-run/, and the game's log must confirm every step.
+# and Enter on "Restart" plays the mission again. Both runs are then played back from their records in
+# the window and must match. A screenshot is saved at each step in out/window-run/, and the game's log
+# must confirm every step.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -266,4 +267,22 @@ wait_count "Mission 37 started" 2 90
 sleep 3
 shot 11-restarted
 alive
+kill "$game_pid" 2>/dev/null || true
+wait "$game_pid" 2>/dev/null || true
+game_pid=""
+
+# Both runs recorded themselves (the first is kavra.1.replay now); played back in the window, with the
+# same null sound device, each must reach the states it recorded.
+replay() {
+  local record="$1" name="$2" status=0
+  log="$work/replay-$name.log"
+  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" timeout 300 dotnet "$game" --replay "$record" --data-dir "$work/replay-$name" >"$log" 2>&1 || status=$?
+  grep -F "Replay:" "$log" || true
+  [ "$status" -eq 0 ] || fail "the replay of the $name run in the window ended with status $status (0 when it matches the recorded run)."
+}
+# The records stay with the screenshots, to play a run again by hand.
+cp "$work/data/kavra.1.replay" "$out/missions.replay"
+cp "$work/data/kavra.replay" "$out/sharks.replay"
+replay "$out/missions.replay" missions
+replay "$out/sharks.replay" sharks
 echo "Window run passed in ${SECONDS} s (mission 1 won on try $tries): screenshots in $out/."

@@ -31,12 +31,13 @@ export DISPLAY="$display"
 sleep 1
 
 # run NAME KEYS ARGS...: KEYS is a key held down (climb) or pressed once (map) after the window opens.
+# PROFILE, when set, is added to the fresh settings (a stronger Kavra that lives through the run).
 run() {
   local name="$1" keys="$2"; shift 2
   [ -z "${ONLY:-}" ] || [[ " $ONLY " == *" $name "* ]] || return 0
   local data="$work/data-$name"
   mkdir -p "$data"
-  { printf '# measurement\nint\tGoldCurrent\t0\nint\tTutorialCompleted\t1\n'; [ -n "${SCALE:-}" ] && printf 'int\tSettings.RenderScale\t%s\n' "$SCALE"; } > "$data/settings.txt"
+  { printf '# measurement\nint\tGoldCurrent\t0\nint\tTutorialCompleted\t1\n'; [ -n "${SCALE:-}" ] && printf 'int\tSettings.RenderScale\t%s\n' "$SCALE"; printf '%b' "${PROFILE:-}"; } > "$data/settings.txt"
   ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS="$threads" timeout 300 dotnet "$game" --frames "$frames" \
     --screenshot "$shots/$name.png" --data-dir "$data" --width 1280 --height 720 "$@" >"$work/$name.log" 2>&1 &
   local pid=$!
@@ -51,10 +52,14 @@ run() {
   fi
   wait "$pid" || { echo "$name: the game failed"; tail -5 "$work/$name.log"; return 0; }
   [[ "$keys" == hold:* ]] && xdotool keyup "${keys#hold:}" 2>/dev/null || true
-  printf '%-18s load %-6s %s; processor %s ms a frame; %s\n' "$name" "$(cut -d' ' -f1 /proc/loadavg)" \
+  # A lost level or an advert covers the scene: the row then measures that, and says so.
+  local covered=""
+  grep -q 'Level lost' "$work/$name.log" && covered=" (LEVEL LOST during the run)"
+  grep -q 'Interstitial requested' "$work/$name.log" && covered="$covered (ADVERT during the run)"
+  printf '%-18s load %-6s %s; processor %s ms a frame; %s%s\n' "$name" "$(cut -d' ' -f1 /proc/loadavg)" \
     "$(grep -h '^Frame time' "$work/$name.log" | sed 's/Frame time over //')" \
     "$(grep -h '^Processor time' "$work/$name.log" | sed 's/.*frames: //; s/ ms a frame.*//')" \
-    "$(grep -h '^Allocated' "$work/$name.log" | sed 's/Allocated after //')"
+    "$(grep -h '^Allocated' "$work/$name.log" | sed 's/Allocated after //')" "$covered"
 }
 
 echo "frames $frames, LP_NUM_THREADS=$threads, render scale ${SCALE:-default}; $(uptime)"
@@ -62,7 +67,9 @@ run menu "" --scene Menu
 run survival-under "" --mission 0
 run survival-above hold:r --mission 0
 run survival-map press:m --mission 0
-run mission29-target "" --mission 29 --at-mission-target
+# Mission 29's sharks kill a level-1 Kavra within seconds (a lose panel and an advert then fill the
+# window); a Kavra of the highest level with full health lives through the run.
+PROFILE='int\tPlayerLevel\t30\nint\tHealthLevel\t10\nint\tHigestLevel\t30\n' run mission29-target "" --mission 29 --at-mission-target
 run crowd48 "" --mission 0 --crowd 48
 if [ -n "${PROBE:-}" ] && { [ -z "${ONLY:-}" ] || [[ " $ONLY " == *" probe "* ]]; }; then
   ALSA_CONFIG_PATH="$work/asound.conf" LP_NUM_THREADS="$threads" timeout 300 dotnet run -c Release --project "$PROBE" -- --frames "$frames" >"$work/probe.log" 2>&1 \

@@ -16,7 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ShaderProgram _lit, _creature, _terrain, _water, _motes;
+    private readonly ShaderProgram _lit, _creature, _terrain, _water, _waterBelow, _motes;
     private readonly ShaderProgram[] _all;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderQueue _queue = new();
@@ -24,23 +24,31 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _offscreen = new();
     private readonly RenderSettings _defaults = new();
     private readonly PostEffectPass _post;
+    private readonly Backdrop _backdrop;
+    private readonly CausticTexture _caustics = new();
+    /// <summary>Where the floor's caustic pattern starts fading into its average, and where it is gone (world units).</summary>
+    private static readonly Vector2 CausticFade = new(45f, 85f);
     /// <summary>Off-screen views (the map) are drawn again this often; in between the window shows the last picture.</summary>
     private const double OffscreenInterval = 1.0 / 15.0;
     // When each off-screen camera was last drawn, and on which frame: one that was not drawn on the
     // frame before has just been switched on and is drawn at once.
     private readonly Dictionary<Camera, (double Time, long Frame)> _offscreenDrawn = new();
     private Scene? _offscreenScene;
+    // Whether the view being drawn looks from under the surface: the water is drawn by the program for that side.
+    private bool _underwater;
 
     public SceneRenderer(string shaderFolder)
     {
         _lit = ShaderProgram.Load(shaderFolder, "lit", "scene.vs", "lit.fs");
         _creature = ShaderProgram.Load(shaderFolder, "creature", "creature.vs", "lit.fs");
         _terrain = ShaderProgram.Load(shaderFolder, "terrain", "terrain.vs", "terrain.fs");
-        _terrain.SetTexture(CausticTexture.Load());
+        _terrain.SetTexture(_caustics.Texture);
         _water = ShaderProgram.Load(shaderFolder, "water", "water.vs", "water.fs");
+        _waterBelow = ShaderProgram.Load(shaderFolder, "water from below", "water.vs", "water.fs", "FROM_BELOW");
         _motes = ShaderProgram.Load(shaderFolder, "motes", "motes.vs", "motes.fs");
-        _all = new[] { _lit, _creature, _terrain, _water, _motes };
+        _all = new[] { _lit, _creature, _terrain, _water, _waterBelow, _motes };
         _post = new PostEffectPass(shaderFolder);
+        _backdrop = new Backdrop(shaderFolder);
     }
 
     /// <summary>The pictures cameras with a target texture draw into, for the UI to show.</summary>
@@ -78,6 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshesDrawn = 0;
         var scene = world.ActiveScene;
         var settings = RenderSettings.Find(scene) ?? _defaults;
+        _caustics.Update(world.Clock.Time);
         DrawOffscreen(world, scene, settings);
         var camera = Camera.FindMain(scene, _cameras) ?? Camera.FindMain(world.Scenes.Persistent, _cameras);
         LastCamera = camera;
@@ -142,15 +151,12 @@ internal sealed class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
         bool underwater = settings.IsUnderwater(eye);
+        _underwater = underwater;
         float time = world.Clock.Time;
 
-        // Under water the backdrop covers the whole picture; above it, the backdrop clears first.
-        if (underwater) Raylib.ClearBackground(RaylibConvert.ToColor(camera.ClearColor));
-        Backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), width, height);
-        Layers?.Mark(offscreen ? "off-screen backdrop" : "backdrop");
-
+        Backdrop.Clear(settings, camera, underwater);
         _queue.Collect(scene, camera, aspect, settings);
-        foreach (var p in _all) SetFrameUniforms(p, settings, eye, underwater, time);
+        foreach (var p in _all) SetFrameUniforms(p, settings, eye, time);
 
         Begin3D(view, projection);
         // Opaque surfaces replace what is behind them: without blending, a software renderer skips
@@ -163,6 +169,10 @@ internal sealed class SceneRenderer : IDisposable
             layer = NextLayer(layer, item, names);
             DrawItem(item, swimDelta);
         }
+        if (layer >= 0) Layers?.Mark(names[layer]);
+        layer = -1;
+        _backdrop.Draw(settings, underwater, Backdrop.HorizonRow(camera, view, projection, screen), height);
+        Layers?.Mark(offscreen ? "off-screen backdrop" : "backdrop");
         Rlgl.EnableColorBlend();
         foreach (var item in _queue.Transparent)
         {
@@ -227,13 +237,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         MaterialKind.Creature => _creature,
         MaterialKind.Terrain => _terrain,
-        MaterialKind.Water => _water,
+        MaterialKind.Water => _underwater ? _waterBelow : _water,
         MaterialKind.Motes => _motes,
         _ => _lit,
     };
 
     // Every uniform the scene shaders read is set here each frame, so nothing depends on a default.
-    private static void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, bool underwater, float time)
+    private void SetFrameUniforms(ShaderProgram p, RenderSettings s, Vector3 eye, float time)
     {
         p.Set(p.ViewPos, eye);
         p.Set(p.SunDir, Vector3.Normalize(s.SunDirection));
@@ -243,7 +253,6 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.FogRange, new Vector2(s.FogStart, s.FogEnd));
         p.Set(p.FogOn, s.Fog ? 1f : 0f);
         p.Set(p.WaterLevel, s.HasWater ? s.WaterLevel : -1e6f);
-        p.Set(p.Underwater, underwater ? 1f : 0f);
         p.Set(p.Time, time);
         p.Set(p.SkyColor, s.SkyHorizonColor);
         p.Set(p.Unlit, 0f);
@@ -255,6 +264,8 @@ internal sealed class SceneRenderer : IDisposable
         p.Set(p.BodyRange, new Vector2(0f, 1f));
         p.Set(p.MoteBox, new Vector3(1f));
         p.Set(p.CausticTile, CausticTexture.TileWorldSize);
+        p.Set(p.CausticMean, _caustics.Mean);
+        p.Set(p.CausticFade, CausticFade);
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -290,6 +301,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _backdrop.Dispose();
         Targets.Dispose();
         _meshes.Dispose();
         foreach (var p in _all) p.Dispose();

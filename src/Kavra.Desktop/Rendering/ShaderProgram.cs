@@ -19,7 +19,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         FogRange = Loc("fogRange");
         FogOn = Loc("fogOn");
         WaterLevel = Loc("waterLevel");
-        Underwater = Loc("underwater");
         Time = Loc("time");
         SkyColor = Loc("skyColor");
         Unlit = Loc("unlit");
@@ -31,13 +30,15 @@ internal sealed unsafe class ShaderProgram : IDisposable
         BodyRange = Loc("bodyRange");
         MoteBox = Loc("moteBox");
         CausticTile = Loc("causticTile");
+        CausticMean = Loc("causticMean");
+        CausticFade = Loc("causticFade");
     }
 
     public Shader Shader { get; }
     public Material Material;
 
-    public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Underwater, Time, SkyColor;
-    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox, CausticTile;
+    public readonly int ViewPos, SunDir, SunColor, Ambient, FogColor, FogRange, FogOn, WaterLevel, Time, SkyColor;
+    public readonly int Unlit, TwoSided, SwimCycle, SwimAmplitude, SwimWaves, Bend, BodyRange, MoteBox, CausticTile, CausticMean, CausticFade;
 
     /// <summary>
     /// Compiles a vertex and a fragment shader from files; an <c>#include "file"</c> line in either is

@@ -8,7 +8,6 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float fogOn;
 uniform float waterLevel;
-uniform float underwater;
 uniform float time;
 
 // Light fades with depth below the surface, so deep water reads dark and blue.

@@ -1,7 +1,9 @@
 // A designer's layout of UI (content/ui/*.json): named boxes with their place, size, picture and text,
 // nested as they are drawn. A scene builder builds a box by name and wires up what it holds, so moving
 // a button is a change of the file. Boxes may copy a template with "like" and change only what they set.
+using System.Collections.Concurrent;
 using System.ComponentModel.DataAnnotations;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
@@ -12,7 +14,7 @@ namespace Kavra.Game.Core;
 public sealed class UiLayout
 {
     public const string Folder = "ui";
-    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json";
+    public const string HudFile = "ui/hud.json", WindowFile = "ui/window.json", TutorialFile = "ui/tutorial.json", PanelsFile = "ui/panels.json", MenuFile = "ui/menu.json", ServicesFile = "ui/services.json", SettingsFile = "ui/settings.json";
 
     /// <summary>Size of the reference screen the numbers are written for; the canvas scales it to the window.</summary>
     [Length(2, 2), Range(1, 10_000)] public float[] reference { get; init; } = [1280f, 720f];
@@ -37,12 +39,34 @@ public sealed class UiLayout
         return layout;
     }
 
-    public static UiLayout Read(IContentSource content, string file) => Parse(file, content.ReadText(file), content);
+    /// <summary>The layout of <paramref name="file"/>; a file read before with the same text is not read again,
+    /// so loading a scene again (a restarted mission) costs no new parse, while an edited file is read afresh.</summary>
+    public static UiLayout Read(IContentSource content, string file)
+    {
+        string text = content.ReadText(file);
+        var read = Cache.GetOrCreateValue(content);
+        if (read.TryGetValue(file, out var known) && known.Text == text) return known.Layout;
+        var layout = Parse(file, text, content);
+        read[file] = (text, layout);
+        return layout;
+    }
+
+    // Per content source, each file's text and its layout (which nothing changes once it is read).
+    private static readonly ConditionalWeakTable<IContentSource, ConcurrentDictionary<string, (string Text, UiLayout Layout)>> Cache = new();
 
     /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>,
     /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>
     public UIRect Build(Scene scene, string name, Transform parent, string? objectName = null) =>
         Make(scene, objectName ?? name, Box(name), parent, "boxes." + name);
+
+    /// <summary>The <paramref name="index"/>th copy of a box built once per item: its "step" further on per copy.</summary>
+    public UIRect Build(Scene scene, string name, Transform parent, string objectName, int index)
+    {
+        var box = Box(name);
+        var r = Make(scene, objectName, box, parent, "boxes." + name);
+        r.AnchoredPosition += Vec(box.step, 0f) * index;
+        return r;
+    }
 
     /// <summary>Builds only the boxes the box <paramref name="name"/> holds, under a parent made elsewhere (a canvas).</summary>
     public void BuildChildren(Scene scene, string name, Transform parent)
@@ -74,7 +98,7 @@ public sealed class UiLayout
             t = t.Find(step) ?? throw new ContentError(_file, where, "children", $"must hold '{step}'");
             where += "/" + step;
         }
-        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : "image", "is missing");
+        return t.Owner.GetComponent<T>() ?? throw new ContentError(_file, where, typeof(T) == typeof(Label) ? "label" : typeof(T) == typeof(Button) ? "button" : typeof(T) == typeof(FitToText) ? "grow" : typeof(T) == typeof(GridLayout) ? "grid" : "image", "is missing");
     }
 
     // "open" holds the templates being resolved, so one that leads back to itself is refused.
@@ -129,6 +153,15 @@ public sealed class UiLayout
         }
         foreach (var (childName, child) in box.children ?? new())
             Make(scene, childName, child, o.Transform, entry + ".children." + childName);
+        if (box.grid is { } g)
+        {
+            var grid = o.AddComponent<GridLayout>();
+            grid.CellSize = Vec(g.cell, 0f);
+            grid.Spacing = Vec(g.spacing, 0f);
+            grid.Constraint = GridConstraint.FixedColumnCount;
+            grid.ConstraintCount = g.columns;
+            grid.ChildAlignment = Vec(g.align, 0f);
+        }
         if (box.grow is { } grow)
         {
             var fit = o.AddComponent<FitToText>();
@@ -172,6 +205,8 @@ public sealed class UiBox : ICrossChecked
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? pos { get; init; }
     /// <summary>Width and height, or what is added to the span of a two-point anchor.</summary>
     [Length(2, 2), Range(-10_000, 10_000)] public float[]? size { get; init; }
+    /// <summary>For a box built once per item (a row of a list): how far each copy sits from the one before.</summary>
+    [Length(2, 2), Range(-10_000, 10_000)] public float[]? step { get; init; }
     /// <summary>Fill the parent less a margin: one for all sides, or left, top, right, bottom.</summary>
     [Length(1, 4), Range(-10_000, 10_000)] public float[]? fill { get; init; }
     public UiImage? image { get; init; }
@@ -181,6 +216,8 @@ public sealed class UiBox : ICrossChecked
     [Length(0, 64)] public Dictionary<string, UiBox>? children { get; init; }
     /// <summary>The box's height follows the text of one of its children, within limits.</summary>
     public UiGrow? grow { get; init; }
+    /// <summary>The box sets the boxes put in it at run time (pages, tiles) in rows of cells.</summary>
+    public UiGrid? grid { get; init; }
 
     public void CrossCheck(ContentScope scope)
     {
@@ -197,11 +234,13 @@ public sealed class UiBox : ICrossChecked
         pivot = own.pivot ?? (own.fill == null ? template.pivot : null),
         pos = own.pos ?? (own.fill == null ? template.pos : null),
         size = own.size ?? (own.fill == null ? template.size : null),
+        step = own.step ?? template.step,
         fill = own.fill ?? ((own.anchor ?? own.pivot ?? own.pos ?? own.size) == null ? template.fill : null),
         image = UiImage.Over(own.image, template.image),
         button = own.button ?? template.button,
         label = UiText.Over(own.label, template.label),
         grow = own.grow ?? template.grow,
+        grid = own.grid ?? template.grid,
         children = Over(own.children, template.children),
     };
 
@@ -217,9 +256,18 @@ public sealed class UiBox : ICrossChecked
 
     internal UiBox WithChildren(Dictionary<string, UiBox> list) => new()
     {
-        like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, fill = fill,
-        image = image, button = button, label = label, grow = grow, children = list,
+        like = null, anchor = anchor, pivot = pivot, pos = pos, size = size, step = step, fill = fill,
+        image = image, button = button, label = label, grow = grow, grid = grid, children = list,
     };
+}
+
+public sealed class UiGrid
+{
+    [Length(2, 2), Range(0, 10_000)] public float[] cell { get; init; } = [100f, 100f];
+    [Length(2, 2), Range(0, 10_000)] public float[] spacing { get; init; } = [0f, 0f];
+    [Range(1, 100)] public int columns { get; init; } = 1;
+    /// <summary>Where the cells sit in the box when they do not fill it: 0,0 top-left … 1,1 bottom-right.</summary>
+    [Length(2, 2), Range(0, 1)] public float[] align { get; init; } = [0.5f, 0f];
 }
 
 public sealed class UiGrow : ICrossChecked

@@ -41,8 +41,14 @@ public sealed partial class CreatureKind
     /// <summary>The coarse body drawn from <see cref="FarDistance"/> on.</summary>
     public MeshData FarMesh => _farMesh ??= CreatureMeshes.FarFish(Shape, Key + " far");
 
-    /// <summary>World units from the camera past which a creature is a few dozen pixels long at most.</summary>
-    public const float FarDistance = 60f;
+    /// <summary>
+    /// World units from the camera past which the kind is drawn with its coarse body: where it is about
+    /// fifty pixels long in a window 720 pixels high (twelve body lengths), so a sardine turns coarse sooner
+    /// than a shark and a whale stays fine much farther; never nearer than 20 units.
+    /// </summary>
+    public float FarDistance => MathF.Max(MinFarDistance, FarLengths * look.length * look.scale);
+
+    private const float FarLengths = 12f, MinFarDistance = 20f;
     public AnimationGraph Graph => _graph ??= CreatureAnimation.Build(Key, look.attack_time);
 
     /// <summary>Half the body's length in world units.</summary>

@@ -31,7 +31,7 @@ public sealed partial class GameSceneBuilder
         // services), the gold and the close button, each clear of the next.
         var kavraTab = _window.Pressed(panel, "KavraTab", menu.ShowKavraPage);
         var upgradesTab = _window.Pressed(panel, "UpgradesTab", menu.ShowUpgradesPage);
-        var settings = SettingsScreenBuilder.Build(scene);
+        var settings = SettingsScreenBuilder.Build(scene, content);
         _window.Pressed(panel, "SettingsButton", settings.Open);
         var close = _window.Pressed(panel, "Close", menu.Close);
         _window.Pressed(panel, "MainMenu", menu.AskMainMenu);

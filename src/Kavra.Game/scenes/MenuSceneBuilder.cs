@@ -15,12 +15,6 @@ namespace Kavra.Game.Scenes;
 
 public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBuilder
 {
-    public static readonly Vector2 BlockCell = new(110f, 96f), BlockSpacing = new(22f, 18f);
-    public const int BlockColumns = 5;
-    public static readonly Vector2 BlockSize = new(
-        BlockColumns * BlockCell.X + (BlockColumns - 1) * BlockSpacing.X,
-        3 * BlockCell.Y + 2 * BlockSpacing.Y);
-
     /// <summary>Input orders: the main menu panel, and the clear-data question over it.</summary>
     internal const int MainMenuOrder = 100, ConfirmOrder = 800;
 
@@ -62,12 +56,6 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         var mainMenu = _layout.Build(scene, "MainMenu", root);
         var levels = _layout.Get<UIRect>(mainMenu, "Levels");
-        var container = levels.Owner.AddComponent<GridLayout>();
-        container.CellSize = BlockSize;
-        container.Spacing = new Vector2(40f, 0f);
-        container.Constraint = GridConstraint.FixedColumnCount;
-        container.ConstraintCount = 1;
-        container.ChildAlignment = new Vector2(0.5f, 0.5f);
 
         var menu = canvasObject.AddComponent<MenuController>();
         ContentBinder.Bind(_screens.menu, menu);
@@ -80,7 +68,7 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
 
         _layout.Pressed(mainMenu, "Survival", menu.LoadSurvive);
         _layout.Pressed(mainMenu, "Quit", menu.Quit);
-        var settings = SettingsScreenBuilder.Build(scene);
+        var settings = SettingsScreenBuilder.Build(scene, content);
         _layout.Pressed(mainMenu, "SettingsButton", settings.Open);
         var confirm = BuildConfirm(scene, Overlay(scene, "ConfirmCanvas", 90), menu);
         _layout.Pressed(mainMenu, "ClearData", () => confirm.SetActive(true));
@@ -90,18 +78,8 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         (menu.Loading, menu.ProgressBar) = BuildLoading(scene, Overlay(scene, "LoadingCanvas", 100));
     }
 
-    /// <summary>One page of level buttons: five columns, three rows.</summary>
-    private static Prefab BlockPrefab() => new("Block", o =>
-    {
-        var r = o.AddComponent<UIRect>();
-        r.SizeDelta = BlockSize;
-        var grid = o.AddComponent<GridLayout>();
-        grid.CellSize = BlockCell;
-        grid.Spacing = BlockSpacing;
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = BlockColumns;
-        grid.ChildAlignment = new Vector2(0.5f, 0f);
-    });
+    /// <summary>One page of level buttons.</summary>
+    private Prefab BlockPrefab() => new("Block", o => _layout.BuildOn(o, "Block"));
 
     /// <summary>A level button as the template leaves it: locked, not pressable, no number.</summary>
     private Prefab LevelButtonPrefab() => new("LvlButton", o =>
@@ -122,16 +100,6 @@ public sealed partial class MenuSceneBuilder(IContentSource content) : ISceneBui
         hotkey.button = button;
         hotkey.keys = keys;
         hotkey.needsRunningGame = false;
-        return button;
-    }
-
-    internal static Button TextButton(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Vector4 colour, Action? onClick)
-    {
-        var rect = UiKit.Rect(scene, name, parent, anchor, position, size);
-        var button = UiKit.Button(rect, "panel", colour);
-        UiKit.Label(UiKit.Fill(scene, "Text", rect.Transform), text, fontSize, UiKit.White);
-        button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
-        if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
     }
 

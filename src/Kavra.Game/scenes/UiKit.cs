@@ -1,4 +1,5 @@
-// Small helpers the scene builders use to lay out UI elements, the way a scene file would.
+// Small helpers the scene builders use for UI made in code (world labels, radar dots) and to wire
+// the buttons of a laid-out file.
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
@@ -9,9 +10,6 @@ namespace Kavra.Game.Scenes;
 internal static class UiKit
 {
     public static readonly Vector4 White = Vector4.One;
-    public static readonly Vector4 Clear = Vector4.Zero;
-
-    public static Vector4 Rgba(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
     /// <summary>An element anchored at a point of its parent (0,0 top-left … 1,1 bottom-right).</summary>
     public static UIRect Rect(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
@@ -60,14 +58,5 @@ internal static class UiKit
         button.OnClick.AddListener(() => Sounder.Instance?.PlayButtonSound());
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
-    }
-
-    /// <summary>A round or square button with a sprite, tinted when pressed and greyed when not interactable.</summary>
-    public static Button Button(UIRect rect, string sprite, Vector4 colour)
-    {
-        var img = Image(rect, sprite, colour, raycast: true);
-        var b = rect.Owner.AddComponent<Button>();
-        b.TargetGraphic = img;
-        return b;
     }
 }

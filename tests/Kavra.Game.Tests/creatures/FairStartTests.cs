@@ -105,3 +105,32 @@ public sealed class FairStartTests : GameSceneTest
         Assert.Contains(near, n => n.obj.Transform == task.point);
     }
 }
+
+/// <summary>A later mission: its band's temper, hit points included, comes from the difficulty file to
+/// the spawner and to the hunters it places, and the start is no longer calm.</summary>
+public sealed class LaterBandTests : GameSceneTest
+{
+    private const int Mission = 12;
+
+    public LaterBandTests() : base(missionLevel: Mission) { }
+
+    [Fact]
+    public void The_bands_temper_and_hit_points_reach_the_hunters_and_the_start_is_not_calm()
+    {
+        var content = Kavra.Engine.Services.FolderContent.Locate()!;
+        var band = DifficultyTuning.Parse(content.ReadText(DifficultyTuning.File)).BandOf(Mission)!;
+        var spawner = BotController.Instance!;
+        Assert.Contains(band.kinds, k => k.Value.max_hp != null);
+        Assert.Equal(band.kinds.Keys.Order(), spawner.hunters.Keys.Order());
+        foreach (var (kind, t) in band.kinds)
+        {
+            var temper = spawner.hunters[kind];
+            Assert.Equal((t.aggro_range * t.aggro_range, t.damage, t.max_out, t.max_hp ?? 0),
+                (temper.aggro_range_sqr, temper.damage, temper.max_out, temper.max_hp));
+            if (t.max_hp is not { } hp) continue;
+            var hunter = spawner.Spawn(kind, false)!;
+            Assert.Equal((hp, (float)hp), (hunter.max_hp, hunter.hp));
+        }
+        Assert.False(spawner.calm.Active);
+    }
+}

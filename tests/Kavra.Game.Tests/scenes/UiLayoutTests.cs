@@ -81,4 +81,51 @@ public sealed class UiLayoutTests : GameTest
         var noLabel = Assert.Throws<ContentError>(() => layout.Get<Label>(big, "Icon"));
         Assert.Equal(("Big/Icon", "label"), (noLabel.Entry, noLabel.Field));
     }
+
+    [Fact]
+    public void Rows_step_on_by_their_step_and_a_box_grows_only_with_a_child_it_holds()
+    {
+        const string rows = """
+            {
+              "boxes": {
+                "Row": { "anchor": [0, 0], "pos": [40, 100], "step": [0, 30], "size": [900, 28], "grow": { "text": "Name", "min": 28, "max": 80 },
+                  "children": { "Name": { "fill": [0], "label": { "text": "", "size": 18 } } } },
+                "Broken": { "grow": { "text": "Gone", "min": 0, "max": 10 } }
+              }
+            }
+            """;
+        var root = Scene.CreateObject("Root").AddComponent<UIRect>();
+        var layout = UiLayout.Parse(File, rows);
+
+        var third = layout.Build(Scene, "Row", root.Transform, "Third", 2);
+        Assert.Equal(("Third", new Vector2(40f, 160f)), (third.Owner.Name, third.AnchoredPosition));
+        var fit = layout.Get<FitToText>(third, "");
+        Assert.Equal((layout.Get<Label>(third, "Name"), 28f, 80f), (fit.Label, fit.MinHeight, fit.MaxHeight));
+
+        var e = Assert.Throws<ContentError>(() => layout.Build(Scene, "Broken", root.Transform));
+        Assert.Equal(("boxes.Broken.grow", "text"), (e.Entry, e.Field));
+    }
+
+    [Fact]
+    public void A_file_read_again_with_the_same_text_is_not_parsed_again_and_an_edited_one_is()
+    {
+        var content = new OneFile { Text = Layout };
+        var first = UiLayout.Read(content, File);
+        Assert.Same(first, UiLayout.Read(content, File));
+
+        content.Text = Layout.Replace("\"pos\": [-120, -120]", "\"pos\": [-60, -120]", StringComparison.Ordinal);
+        var edited = UiLayout.Read(content, File);
+        Assert.NotSame(first, edited);
+        Assert.Equal([-60f, -120f], edited.Box("Big").pos!);
+    }
+
+    private sealed class OneFile : IContentSource
+    {
+        public string Text { get; set; } = "";
+        public string ReadText(string relativePath) => Text;
+        public byte[] ReadBytes(string relativePath) => [];
+        public bool Exists(string relativePath) => true;
+        public IReadOnlyList<string> ListFiles(string folder, string extension) => [];
+        public string FullPath(string relativePath) => relativePath;
+    }
 }
