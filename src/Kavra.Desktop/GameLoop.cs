@@ -77,7 +77,7 @@ internal sealed class GameLoop
         if (_layerProblem != null) log.Warning(_layerProblem);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        long allocatedAtWarmUp = 0;
+        long allocatedAtWarmUp = 0, allocatedAtEnd = 0;
         TimeSpan cpuAtWarmUp = default;
         while (!_window.CloseRequested && !_platform.QuitRequested)
         {
@@ -117,6 +117,9 @@ internal sealed class GameLoop
             _driver.Frame(_device);
             _recorder?.EndFrame(_world);
             _replay?.EndFrame(_world);
+            // Read before the last frame's drawing, which may save the screenshot, and before the report
+            // below, which sorts the frame times and builds its lines: neither is play.
+            if (lastFrame) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             Draw(lastFrame ? _options.ScreenshotPath : null, log);
             if (lastFrame) break;
         }
@@ -132,7 +135,7 @@ internal sealed class GameLoop
             Console.WriteLine($"Last frame drew {_renderer.MeshesDrawn} meshes, {_renderer.TrianglesDrawn} triangles");
             if (frame > WarmUpFrames)
             {
-                Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
+                Console.WriteLine($"Allocated after {WarmUpFrames} warm-up frames: {(allocatedAtEnd - allocatedAtWarmUp) / 1024.0:0.0} KB over {frame - WarmUpFrames} frames");
                 Console.WriteLine($"Processor time after {WarmUpFrames} warm-up frames: {(ProcessorTime() - cpuAtWarmUp).TotalMilliseconds / (frame - WarmUpFrames):0.00} ms a frame over all threads");
             }
         }

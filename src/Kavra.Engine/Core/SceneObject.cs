@@ -40,6 +40,7 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.Owner.Name}'.");
         component.Owner = this;
         _components.Add(component);
+        if (LifecycleOverrides.Of(component.GetType()).Triggers) TriggerHearers++;
         Scene.World.ComponentAdded(component);
         return component;
     }
@@ -148,7 +149,13 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && LifecycleOverrides.Of(c.GetType()).Triggers) TriggerHearers--;
+    }
+
+    /// <summary>Components on this object that handle trigger enter or exit, switched on or not.</summary>
+    internal int TriggerHearers;
 
     public override string ToString() => Name;
 }

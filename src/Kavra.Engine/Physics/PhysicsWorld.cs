@@ -151,9 +151,15 @@ public sealed partial class PhysicsWorld
         if (ba == bb) return false;
         if (a.Kind == ShapeKind.Terrain && b.Kind == ShapeKind.Terrain) return false;
         if ((_layerMatrix[a.LayerIndex] & (1u << b.LayerIndex)) == 0) return false;
-        if (a.IsTrigger || b.IsTrigger) return true;
+        if (a.IsTrigger || b.IsTrigger) return Hears(a) || Hears(b);
         return (ba != null && ba.IsDynamic) || (bb != null && bb.IsDynamic);
     }
+
+    // A trigger overlap is followed only when a side has a component that handles it: a creature's
+    // reach sphere against the sea floor would otherwise cost a floor contact every step for nobody.
+    // The callbacks go to the collider's object and its body's, so both count.
+    private static bool Hears(Collider c) =>
+        c.Owner.TriggerHearers > 0 || (c.Body != null && c.Body.Owner != c.Owner && c.Body.Owner.TriggerHearers > 0);
 
     /// <summary>Refreshes poses and bodies, then lists the pairs the broad phase (or a check of every pair) finds.</summary>
     internal void FindCandidatePairs(List<ColliderPair> into, bool bruteForce)

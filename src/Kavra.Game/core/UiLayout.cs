@@ -1,7 +1,9 @@
 // A designer's layout of UI (content/ui/*.json): named boxes with their place, size, picture and text,
 // nested as they are drawn. A scene builder builds a box by name and wires up what it holds, so moving
 // a button is a change of the file. Boxes may copy a template with "like" and change only what they set.
+using System.Collections.Concurrent;
 using System.ComponentModel.DataAnnotations;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Kavra.Engine.Core;
 using Kavra.Engine.Services;
@@ -37,7 +39,20 @@ public sealed class UiLayout
         return layout;
     }
 
-    public static UiLayout Read(IContentSource content, string file) => Parse(file, content.ReadText(file), content);
+    /// <summary>The layout of <paramref name="file"/>; a file read before with the same text is not read again,
+    /// so loading a scene again (a restarted mission) costs no new parse, while an edited file is read afresh.</summary>
+    public static UiLayout Read(IContentSource content, string file)
+    {
+        string text = content.ReadText(file);
+        var read = Cache.GetOrCreateValue(content);
+        if (read.TryGetValue(file, out var known) && known.Text == text) return known.Layout;
+        var layout = Parse(file, text, content);
+        read[file] = (text, layout);
+        return layout;
+    }
+
+    // Per content source, each file's text and its layout (which nothing changes once it is read).
+    private static readonly ConditionalWeakTable<IContentSource, ConcurrentDictionary<string, (string Text, UiLayout Layout)>> Cache = new();
 
     /// <summary>Builds the box <paramref name="name"/> and all it holds under <paramref name="parent"/>,
     /// as an object named <paramref name="objectName"/> when one box is built many times.</summary>

@@ -10,6 +10,12 @@ namespace Kavra.Engine.Tests.Physics;
 
 public sealed class BroadPhaseTests : PhysicsTest
 {
+    // Trigger overlaps are followed only where someone hears them; half the objects do.
+    private sealed class Ear : Kavra.Engine.Core.Component
+    {
+        protected override void OnTriggerEnter(Collider other) { }
+    }
+
     private void BuildRandomScene(int seed, int count)
     {
         var rnd = new RandomSource(seed);
@@ -30,13 +36,14 @@ public sealed class BroadPhaseTests : PhysicsTest
             };
             c.Transform.Rotation = MathX.Euler(rnd.Range(0f, 360f), rnd.Range(0f, 360f), rnd.Range(0f, 360f));
             if (rnd.Range(0, 5) == 0) c.Owner.Layer = 8;
+            if (rnd.Range(0, 2) == 0) c.Owner.AddComponent<Ear>();
         }
     }
 
     [Theory]
     [InlineData(1, 400)]
     [InlineData(2, 400)]
-    [InlineData(3, 250)]
+    [InlineData(3, 320)]
     [InlineData(4, 600)]
     public void The_broad_phase_finds_the_same_pairs_as_checking_every_pair(int seed, int count)
     {

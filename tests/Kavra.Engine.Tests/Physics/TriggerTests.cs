@@ -53,6 +53,20 @@ public sealed class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void An_overlap_nobody_hears_is_not_followed_until_a_listener_joins()
+    {
+        var zone = Sphere("zone", Vector3.Zero, radius: 2f, trigger: true);
+        Sphere("fish", new Vector3(1f, 0, 0), body: BodyKind.Kinematic);
+        Tick(3);
+        Assert.Equal(0, Physics.PairCount);
+
+        Listen(zone);
+        Tick();
+        Assert.Equal(new[] { "zone trigger+ fish" }, Journal);
+        Assert.Equal(1, Physics.PairCount);
+    }
+
+    [Fact]
     public void A_trigger_meets_another_trigger()
     {
         var a = Sphere("a", Vector3.Zero, trigger: true, body: BodyKind.Kinematic);

@@ -15,6 +15,7 @@ public sealed class GameStaticsResetTests : IDisposable
     {
         ["Kavra.Game.Scenes.ContentBinder.Copiers"] = "copiers compiled from types only",
         ["Kavra.Game.Core.ContentCheck.Cache"] = "field lists read from types only",
+        ["Kavra.Game.Core.UiLayout.Cache"] = "keyed by content source; a layout is used again only while its file's text is the same",
         ["Kavra.Game.Settings.GameSettings.PerWorld"] = "keyed by world; a new world starts empty",
         ["Kavra.Game.Settings.SettingsScreen.OpenScreens"] = "keyed by world; a new world starts empty",
         ["Vorn.Utils.SingletonStatics.Resets"] = "the reset list itself",

@@ -105,4 +105,27 @@ public sealed class UiLayoutTests : GameTest
         var e = Assert.Throws<ContentError>(() => layout.Build(Scene, "Broken", root.Transform));
         Assert.Equal(("boxes.Broken.grow", "text"), (e.Entry, e.Field));
     }
+
+    [Fact]
+    public void A_file_read_again_with_the_same_text_is_not_parsed_again_and_an_edited_one_is()
+    {
+        var content = new OneFile { Text = Layout };
+        var first = UiLayout.Read(content, File);
+        Assert.Same(first, UiLayout.Read(content, File));
+
+        content.Text = Layout.Replace("\"pos\": [-120, -120]", "\"pos\": [-60, -120]", StringComparison.Ordinal);
+        var edited = UiLayout.Read(content, File);
+        Assert.NotSame(first, edited);
+        Assert.Equal([-60f, -120f], edited.Box("Big").pos!);
+    }
+
+    private sealed class OneFile : IContentSource
+    {
+        public string Text { get; set; } = "";
+        public string ReadText(string relativePath) => Text;
+        public byte[] ReadBytes(string relativePath) => [];
+        public bool Exists(string relativePath) => true;
+        public IReadOnlyList<string> ListFiles(string folder, string extension) => [];
+        public string FullPath(string relativePath) => relativePath;
+    }
 }
