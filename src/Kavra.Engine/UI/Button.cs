@@ -16,8 +16,5 @@ public sealed class Button : Selectable, IPointerClickHandler
     }
 
     /// <summary>Clicks the button from code, as a tap would: nothing happens unless it is interactable and switched on.</summary>
-    public void Click()
-    {
-        if (IsInteractable()) OnClick.Invoke();
-    }
+    public void Click() => Submit();
 }
