@@ -1,6 +1,5 @@
 // How the level ended. The first of a win or a death holds: a win never opens over the lose panel,
 // and a death never opens over the win panel.
-using System.Globalization;
 using Kavra.Game.UI;
 
 namespace Kavra.Game.Core;
@@ -25,8 +24,8 @@ public sealed partial class MainConroller
     /// <summary>Shows the gold and level as they stand now, on the HUD and in the in-game window when it is open.</summary>
     public void ShowProgress()
     {
-        gold.Text = StaticData.GoldCurrent.ToString(CultureInfo.InvariantCulture);
-        player.AvalvlText.Text = StaticData.PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        gold.Text = Decimal(StaticData.GoldCurrent);
+        player.AvalvlText.Text = Decimal(StaticData.PlayerLevel);
         var window = World.FindObjectOfType<GameMenuWindow>();
         if (window == null || !window.IsOpen) return;
         window.upgradeBox.Show();

@@ -24,6 +24,10 @@ public sealed class MapMarks : Component
     public float edge_margin = 22f;
 
     private GameSettings? _settings;
+    // The marks' rects, looked up once per dots array rather than for every mark every frame.
+    private Image[]? _rectsFor;
+    private UIRect[] _dotRects = [];
+    private UIRect _placeRect = null!;
 
     protected override void OnLateFrame()
     {
@@ -34,6 +38,7 @@ public sealed class MapMarks : Component
         var projection = map_camera.ProjectionMatrix(size.X / size.Y);
         bool safe = (_settings ??= GameSettings.Of(World)).RadarPalette == RadarPalette.ColourBlindSafe;
         var missions = TaskController.Running;
+        if (!ReferenceEquals(_rectsFor, dots)) CacheRects();
 
         int shown = 0;
         var creatures = radar.npces;
@@ -43,7 +48,8 @@ public sealed class MapMarks : Component
             if (!c.IsAlive() || !c.Owner.ActiveInHierarchy) continue;
             if (!ViewMath.Project(c.Transform.Position, view, projection, size, out var at, out _)) continue;
             if (at.X < 0f || at.Y < 0f || at.X > size.X || at.Y > size.Y) continue;
-            Place(dots[shown++], at, Radar.Shown(Radar.DotColour(c, missions), safe));
+            Place(dots[shown], _dotRects[shown], at, Radar.Shown(Radar.DotColour(c, missions), safe));
+            shown++;
         }
         for (int i = shown; i < dots.Length; i++) dots[i].Color = dots[i].Color with { W = 0f };
 
@@ -54,13 +60,21 @@ public sealed class MapMarks : Component
             return;
         }
         var inner = new Vector2(edge_margin);
-        Place(place, Vector2.Clamp(p, inner, size - inner), Radar.Shown(Radar.Target, safe));
+        Place(place, _placeRect, Vector2.Clamp(p, inner, size - inner), Radar.Shown(Radar.Target, safe));
     }
 
-    private static void Place(Image mark, Vector2 at, Vector4 colour)
+    private void CacheRects()
+    {
+        _rectsFor = dots;
+        _dotRects = new UIRect[dots.Length];
+        for (int i = 0; i < dots.Length; i++) _dotRects[i] = dots[i].GetComponent<UIRect>()!;
+        _placeRect = place.GetComponent<UIRect>()!;
+    }
+
+    private static void Place(Image mark, UIRect rect, Vector2 at, Vector4 colour)
     {
         mark.Color = colour;
-        mark.GetComponent<UIRect>()!.AnchoredPosition = at;
+        rect.AnchoredPosition = at;
     }
 
     // One picture pixel per screen pixel, within bounds that keep a huge window's map cheap.

@@ -2,7 +2,6 @@
 // the game; offers the reward a second time for a rewarded advert, and the next level unless this
 // was the last mission.
 using System.Collections;
-using System.Globalization;
 using Kavra.Engine.Animation;
 using Kavra.Engine.Core;
 using Kavra.Engine.UI;
@@ -67,5 +66,6 @@ public sealed partial class WinScreen : Component
         Pause();
     }
 
-    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+    // The count rewrites the label every frame: cached number texts keep it from allocating.
+    private static string Text(int v) => NumberTexts.Of(v);
 }
