@@ -20,6 +20,7 @@ public sealed class InputState
 {
     public const int KeyCount = (int)Key.RightAlt + 1;
     public const int PadButtonCount = (int)PadButton.DpadRight + 1;
+    public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
@@ -27,7 +28,7 @@ public sealed class InputState
     private readonly bool[] _padTaken = new bool[PadButtonCount];
     private readonly bool[] _pad = new bool[PadButtonCount];
     private readonly bool[] _padPrev = new bool[PadButtonCount];
-    private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
+    private readonly float[] _padAxes = new float[PadAxisCount];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly List<IAxisSource> _axisSources = new();
     private bool _pointerHeld, _pointerHeldPrev;

@@ -10,7 +10,7 @@ public sealed class DeviceFrame
 {
     public const int KeyCount = InputState.KeyCount;
     public const int PadButtonCount = InputState.PadButtonCount;
-    public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
+    public const int PadAxisCount = InputState.PadAxisCount;
 
     private readonly List<int> _typed = new();
 
