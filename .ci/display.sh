@@ -1,4 +1,4 @@
-# Shared by .ci/window-run.sh, .ci/shell-run.sh and .ci/on-display.sh. Sourced, not run.
+# Shared by .ci/window-kit.sh (the window and shell runs) and .ci/on-display.sh. Sourced, not run.
 
 # The window runs' tools: the virtual display, X input events and screenshots.
 install_window_tools() {

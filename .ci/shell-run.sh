@@ -10,53 +10,16 @@ cd "$(dirname "$0")/.."
 game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Shell run: the built game is missing: $game"; exit 1; }
 
-source .ci/display.sh
-install_window_tools
-
-out=out/shell-run
-rm -rf "$out"
-mkdir -p "$out"
-work="$(mktemp -d)"
-xvfb_pid=""
-game_pid=""
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-start_display 1920x1080
-
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+source .ci/window-kit.sh
+begin_run shell-run 1920x1080
+press_hold=0.15
 data="$work/data"
-log=""
 
 fail() {
   echo "Shell run failed: $1"
   echo "--- game log ---"
   [ -n "$log" ] && tail -n 40 "$log" || true
   exit 1
-}
-alive() { kill -0 "$game_pid" 2>/dev/null || fail "the game exited early."; }
-xdo() { timeout 20 xdotool "$@" || fail "xdotool $* did not finish."; }
-
-# Waits until the game's log holds the given text at least N times (default once).
-wait_log() {
-  local text="$1" seconds="$2" times="${3:-1}"
-  for _ in $(seq $((seconds * 5))); do
-    [ "$(grep -cF -- "$text" "$log" || true)" -ge "$times" ] && return 0
-    alive
-    sleep 0.2
-  done
-  fail "no '$text' (x$times) in the game's log after ${seconds} s."
-}
-
-press() {
-  xdo keydown "$1"
-  sleep 0.15
-  xdo keyup "$1"
-  sleep 0.25
 }
 
 click() {
@@ -72,22 +35,13 @@ shot() { import -window root "$out/$1.png"; echo "Screenshot $out/$1.png."; }
 
 geometry() { timeout 20 xdotool getwindowgeometry "$window" | awk '/Geometry/ { print $2 }'; }
 
-start() {
-  log="$work/game-$1.log"
-  shift
-  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --data-dir "$data" "$@" >"$log" 2>&1 &
-  game_pid=$!
-  window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
-  xdo windowfocus --sync "$window"
-}
-
 stopped() {
   for _ in $(seq 150); do kill -0 "$game_pid" 2>/dev/null || { wait "$game_pid" || true; game_pid=""; return 0; }; sleep 0.2; done
   fail "the game did not quit."
 }
 
 # ---- First run: full screen and back, then the Settings screen ----
-start 1 --scene Menu
+launch_game 1 --scene Menu
 wait_log "Window: 1280×720, windowed" 60
 sleep 2
 [ "$(geometry)" = "1280x720" ] || fail "the window starts at $(geometry), not 1280x720."
@@ -137,7 +91,7 @@ grep -qP '^string\tControls.Attack.Keys\tK LeftControl$' "$data/settings.txt" ||
 # ---- Second run: everything is back, and K bites ----
 # A returning player: no first-game tutorial over the controls.
 printf 'int\tTutorialCompleted\t1\n' >> "$data/settings.txt"
-start 2 --mission 1
+launch_game 2 --mission 1
 wait_log "Window: 1280×720, windowed" 60
 wait_log "Settings: master 80 %" 5
 wait_log "Controls: Bite = K or Left Ctrl" 5

@@ -14,37 +14,11 @@ cd "$(dirname "$0")/.."
 game="${1:-src/Kavra.Desktop/bin/Release/net10.0/Kavra.dll}"
 [ -f "$game" ] || { echo "Window run: the built game is missing: $game"; exit 1; }
 
-source .ci/display.sh
-install_window_tools
+source .ci/window-kit.sh
+begin_run window-run 1280x720
 
-out=out/window-run
-rm -rf "$out"
-mkdir -p "$out"
-work="$(mktemp -d)"
-xvfb_pid=""
-game_pid=""
-log=/dev/null
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-start_display 1280x720
-
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
-# Starts the game with the given options (the same data folder each time) and waits for its window.
-launch() {
-  log="$work/game-$1.log"
-  shift
-  # Software rendering would otherwise take every core and starve the virtual display and xdotool.
-  LP_NUM_THREADS=2 ALSA_CONFIG_PATH="$work/asound.conf" dotnet "$game" --width 1280 --height 720 --data-dir "$work/data" "$@" >"$log" 2>&1 &
-  game_pid=$!
-  window="$(timeout 60 xdotool search --sync --onlyvisible --name '^Kavra$' | head -n 1)" || fail "no Kavra window appeared."
-  # Without a window manager nothing gives the window the keyboard; a player's click would.
-  xdo windowfocus --sync "$window"
-}
+# Starts the game at the run's window size with the given options.
+launch() { launch_game "$1" --width 1280 --height 720 "${@:2}"; }
 
 fail() {
   echo "Window run failed: $1"
@@ -57,19 +31,6 @@ fail() {
   exit 1
 }
 
-alive() { kill -0 "$game_pid" 2>/dev/null || fail "the game exited early."; }
-
-# Waits until the game's log holds a line with the given text.
-wait_log() {
-  local text="$1" seconds="$2"
-  for _ in $(seq $((seconds * 5))); do
-    grep -qF "$text" "$log" && return 0
-    alive
-    sleep 0.2
-  done
-  fail "no '$text' in the game's log after ${seconds} s."
-}
-
 shot() {
   local name="$1"
   import -window root "$out/$name.png"
@@ -77,31 +38,6 @@ shot() {
   colours="$(convert "$out/$name.png" -format %k info:)"
   echo "Screenshot $out/$name.png: $colours colours."
   [ "$colours" -gt 16 ] || fail "screenshot $name is blank or nearly so."
-}
-
-# Every xdotool call has a time-out, so a busy or stuck display fails the run instead of hanging it.
-xdo() { timeout 20 xdotool "$@" || fail "xdotool $* did not finish."; }
-
-# A key held long enough for a slow software-rendered frame to see it go down and come up.
-press() {
-  xdo keydown "$1"
-  sleep "${2:-0.35}"
-  xdo keyup "$1"
-  sleep 0.25
-}
-
-# Counts the log's lines that hold the text.
-count_log() { grep -cF "$1" "$log" || true; }
-
-# Waits until the log holds at least n lines with the text.
-wait_count() {
-  local text="$1" n="$2" seconds="$3"
-  for _ in $(seq $((seconds * 5))); do
-    [ "$(count_log "$text")" -ge "$n" ] && return 0
-    alive
-    sleep 0.2
-  done
-  fail "fewer than $n lines with '$text' in the game's log after ${seconds} s."
 }
 
 # The advert after a win or a death may close after a few seconds: Enter on its close button, then again
@@ -215,12 +151,12 @@ while :; do
   echo "The Kavra died in mission 1 on try $tries."
   [ "$tries" -lt "$max_tries" ] || fail "the Kavra died in mission 1 on each of $max_tries tries."
   # Each death asks for one advert; it closes with Enter, and Enter on the lose panel restarts.
-  wait_count "Interstitial requested" "$tries" 10
+  wait_log "Interstitial requested" 10 "$tries"
   close_advert "$tries"
   sleep 2
   [ "$(count_log "Level lost")" = "$tries" ] || fail "the Kavra died more than once on try $tries."
   press Return
-  wait_count "Mission 1 started" $((tries + 1)) 90
+  wait_log "Mission 1 started" 90 $((tries + 1))
   sleep 2
   shot "4-restarted-try-$((tries + 1))"
 done
@@ -238,12 +174,12 @@ sleep 3
 shot 7-mission-2
 # Escape opens the in-game window (paused, the focus on its first tab) and Escape closes it again.
 press Escape
-wait_count "In-game menu opened" 2 10
+wait_log "In-game menu opened" 10 2
 sleep 1
 shot 8-window
 [ "$(count_log "In-game menu closed")" = 1 ] || fail "the window did not stay open."
 press Escape
-wait_count "In-game menu closed" 2 10
+wait_log "In-game menu closed" 10 2
 kill "$game_pid" 2>/dev/null || true
 wait "$game_pid" 2>/dev/null || true
 # The log of the missions played, with the course the Kavra took, stays with the screenshots.
@@ -263,7 +199,7 @@ close_advert 1
 sleep 2
 shot 10-lose
 press Return
-wait_count "Mission 37 started" 2 90
+wait_log "Mission 37 started" 90 2
 sleep 3
 shot 11-restarted
 alive

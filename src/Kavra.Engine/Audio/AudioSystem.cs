@@ -51,9 +51,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>The volume set, whatever holds stand.</summary>
-    public float UnheldListenerVolume => _listenerVolume;
-
     /// <summary>The player's mix, each 0 to 1: master on every voice, music on music sources, effects on the rest.</summary>
     public float MasterVolume { get => _master; set => SetMix(ref _master, value); }
     public float MusicVolume { get => _music; set => SetMix(ref _music, value); }

@@ -51,7 +51,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     public ConsoleFileLog(string? path, TimeProvider? clock = null, bool showDebug = false)
     {
         _clock = clock ?? TimeProvider.System;
-        ShowDebug = showDebug;
+        KeepsDebug = showDebug;
         if (path == null) return;
         try
         {
@@ -64,12 +64,11 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         }
     }
 
-    public bool ShowDebug { get; }
-    public bool KeepsDebug => ShowDebug;
+    public bool KeepsDebug { get; }
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Debug && !ShowDebug) return;
+        if (level == LogLevel.Debug && !KeepsDebug) return;
         string line = level == LogLevel.Info ? message : $"[{level}] {message}";
         (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
         if (_file == null) return;

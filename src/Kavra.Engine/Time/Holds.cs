@@ -54,13 +54,6 @@ public sealed class Holds
 
     public bool Has(string owner) => IndexOf(owner) >= 0;
 
-    /// <summary>What the named owner holds; None when nothing.</summary>
-    public HoldOn Of(string owner)
-    {
-        int i = IndexOf(owner);
-        return i < 0 ? HoldOn.None : _holds[i].What;
-    }
-
     /// <summary>The owners in the order they took their holds, for logs and debug panels.</summary>
     public string Describe()
     {

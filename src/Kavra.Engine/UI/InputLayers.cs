@@ -30,8 +30,6 @@ public sealed class InputLayers
     /// <summary>Order of the top layer; 0 when none is open.</summary>
     public int TopOrder => Top?.Order ?? 0;
 
-    public int OpenCount => _open.Count;
-
     /// <summary>Whether the element may take input now: it belongs to the top layer (or to one of the
     /// same order), or it is in no layer and none is open above order 0.</summary>
     public bool Accepts(SceneObject? o)
