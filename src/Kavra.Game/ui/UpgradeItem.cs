@@ -22,6 +22,10 @@ public sealed class UpgradeItem : Component
     private float _refusedFor = -1f;
     private Vector2 _priceAt;
     private Vector4 _priceColour;
+    private UIRect? _priceRect;
+
+    // Looked up once: the shake moves it every frame of a refusal.
+    private UIRect PriceRect => _priceRect ??= price_label.GetComponent<UIRect>()!;
 
     /// <summary>The buy button goes at a full bar (level 10); the price label keeps the last price.</summary>
     public void SetValue(float fraction, int price)
@@ -36,10 +40,9 @@ public sealed class UpgradeItem : Component
     /// <summary>The cue of a buy that the gold does not cover.</summary>
     public void Refuse(int missing)
     {
-        var rect = price_label.GetComponent<UIRect>()!;
         if (!Refusing)
         {
-            _priceAt = rect.AnchoredPosition;
+            _priceAt = PriceRect.AnchoredPosition;
             _priceColour = price_label.Color;
         }
         _refusedFor = 0f;
@@ -58,7 +61,7 @@ public sealed class UpgradeItem : Component
             return;
         }
         _refusedFor = -1f;
-        price_label.GetComponent<UIRect>()!.AnchoredPosition = _priceAt;
+        PriceRect.AnchoredPosition = _priceAt;
         price_label.Color = _priceColour;
         refusal.Text = "";
     }
@@ -73,7 +76,7 @@ public sealed class UpgradeItem : Component
     private void Show(float t)
     {
         float shake = t < ShakeSeconds ? (1f - t / ShakeSeconds) * ShakePixels * MathF.Sin(t * ShakeTurnsPerSecond * MathF.Tau) : 0f;
-        price_label.GetComponent<UIRect>()!.AnchoredPosition = _priceAt + new Vector2(shake, 0f);
+        PriceRect.AnchoredPosition = _priceAt + new Vector2(shake, 0f);
         price_label.Color = RefusedColour;
         float alpha = Math.Clamp((MessageSeconds - t) / FadeSeconds, 0f, 1f);
         refusal.Color = RefusedColour with { W = alpha };
